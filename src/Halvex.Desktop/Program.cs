@@ -1,0 +1,1 @@
+Console.WriteLine("Halvex desktop host: not built yet");

@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using Halvex.Platform.Rendering;
+
+namespace Halvex.Platform;
+
+/// <summary>A resource load started with <see cref="Resources.LoadAsync{T}"/>; done on the next frame.</summary>
+public sealed class ResourceRequest : AsyncOperation
+{
+    public object? Asset { get; internal set; }
+    internal Func<object?> Loader = null!;
+}
+
+/// <summary>
+/// Assets by path, cached: templates ("Prefab/…") from the registry, sprites from content/Sprites/*.svg,
+/// data assets from content/{path}.json, texts from content/{path}.txt, and any kind a facility
+/// registers a loader for (audio clips from their recipes). A missing asset gives null and one log line.
+/// </summary>
+public sealed class Resources
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<(Type, string), object> _cache = new();
+    private readonly Dictionary<(Type, string), WeakReference<object>> _released = new();
+    private readonly Dictionary<Type, Func<Engine, string, object?>> _loaders = new();
+    private readonly List<ResourceRequest> _pending = new();
+
+    internal Resources(Engine engine) { _engine = engine; }
+
+    /// <summary>Adds how to load a kind of asset from its path.</summary>
+    public void RegisterLoader<T>(Func<Engine, string, T?> loader) where T : class => _loaders[typeof(T)] = (e, p) => loader(e, p);
+
+    public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
+
+    public object? Load(Type type, string path)
+    {
+        var key = (type, path);
+        if (_cache.TryGetValue(key, out var hit)) return hit;
+        if (_released.TryGetValue(key, out var weak))
+        {
+            _released.Remove(key);
+            if (weak.TryGetTarget(out var alive)) { _cache[key] = alive; return alive; }
+        }
+        object? asset;
+        try { asset = LoadUncached(type, path); }
+        catch (Exception e)
+        {
+            Log.Error($"Error loading resource '{path}' as {type.Name}: {e.Message}");
+            asset = null;
+        }
+        if (asset is not null) _cache[key] = asset;
+        return asset;
+    }
+
+    public ResourceRequest LoadAsync<T>(string path) where T : class
+    {
+        var r = new ResourceRequest { Loader = () => Load(typeof(T), path) };
+        _pending.Add(r);
+        return r;
+    }
+
+    internal void TickAsync()
+    {
+        if (_pending.Count == 0) return;
+        var now = _pending.ToArray();
+        _pending.Clear();
+        foreach (var r in now)
+        {
+            r.Asset = r.Loader();
+            r.Complete();
+        }
+    }
+
+    /// <summary>Lets go of cached assets; those still referenced elsewhere are found again on the next load.</summary>
+    public void UnloadUnusedAssets()
+    {
+        foreach (var kv in _cache) _released[kv.Key] = new WeakReference<object>(kv.Value);
+        _cache.Clear();
+    }
+
+    public bool IsCached(Type type, string path) => _cache.ContainsKey((type, path));
+
+    public string FullPath(string relative) => Path.Combine(_engine.ContentRoot, relative);
+
+    private object? LoadUncached(Type type, string path)
+    {
+        if (type == typeof(Template))
+        {
+            var t = _engine.Content.FindTemplate(path);
+            if (t is null) Log.Error($"Error: no template '{path}'");
+            return t;
+        }
+        if (_loaders.TryGetValue(type, out var loader)) return loader(_engine, path);
+        if (type == typeof(Sprite)) return LoadSprite(path);
+        if (type == typeof(string))
+        {
+            foreach (var ext in new[] { ".txt", ".json", "" })
+            {
+                var f = FullPath(path + ext);
+                if (File.Exists(f)) return File.ReadAllText(f);
+            }
+            Log.Error($"Error: no text resource '{path}'");
+            return null;
+        }
+        var file = FullPath(path + ".json");
+        if (!File.Exists(file))
+        {
+            Log.Error($"Error: no data asset '{path}' ({path}.json under content/)");
+            return null;
+        }
+        var status = Json.TryDeserializeObject(File.ReadAllText(file), type, out var value, out var error);
+        if (status != JsonReadStatus.Ok)
+        {
+            Log.Error($"Error: data asset '{path}' is {(status == JsonReadStatus.Empty ? "empty" : "unreadable: " + error)}");
+            return null;
+        }
+        if (value is IDataAsset da) da.OnLoaded(path);
+        return value;
+    }
+
+    // ----- sprites
+
+    /// <summary>"Sprites/ship" or "ship" both name content/Sprites/ship.svg.</summary>
+    private Sprite? LoadSprite(string path)
+    {
+        var rel = path.StartsWith("Sprites/", StringComparison.Ordinal) ? path : "Sprites/" + path;
+        var file = FullPath(rel + ".svg");
+        if (!File.Exists(file))
+        {
+            Log.Error($"Error: no sprite '{path}' ({rel}.svg under content/)");
+            return null;
+        }
+        var (w, h, ppu, pivot) = ReadSvgHeader(file);
+        var sprite = new Sprite(Path.GetFileName(rel), w, h, ppu, pivot);
+        _engine.RenderBackend?.RegisterSprite(sprite, file);
+        return sprite;
+    }
+
+    /// <summary>Reads the picture size from the SVG's width/height (or viewBox), and optional
+    /// data-ppu and data-pivot="x y" attributes on the root element.</summary>
+    internal static (float w, float h, float ppu, Vector2 pivot) ReadSvgHeader(string file)
+    {
+        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
+        reader.MoveToContent();
+        float w = ParseLength(reader.GetAttribute("width")), h = ParseLength(reader.GetAttribute("height"));
+        var vb = reader.GetAttribute("viewBox");
+        if ((w <= 0 || h <= 0) && vb is not null)
+        {
+            var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 4) { w = ParseLength(parts[2]); h = ParseLength(parts[3]); }
+        }
+        if (w <= 0 || h <= 0) { w = 100; h = 100; }
+        float ppu = ParseLength(reader.GetAttribute("data-ppu"));
+        if (ppu <= 0) ppu = 100f;
+        var pivot = new Vector2(0.5f, 0.5f);
+        var pv = reader.GetAttribute("data-pivot");
+        if (pv is not null)
+        {
+            var p = pv.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (p.Length == 2) pivot = new Vector2(ParseLength(p[0]), ParseLength(p[1]));
+        }
+        return (w, h, ppu, pivot);
+    }
+
+    private static float ParseLength(string? s)
+    {
+        if (string.IsNullOrWhiteSpace(s)) return 0;
+        s = s.Trim();
+        if (s.EndsWith("px", StringComparison.Ordinal)) s = s[..^2];
+        return float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0;
+    }
+
+    // ----- statics in the shape the game's scripts use
+
+    public static T? LoadAsset<T>(string path) where T : class => Engine.Current.Assets.Load<T>(path);
+}
+
+/// <summary>A data asset that wants to finish itself after it was read (build lookups, check rows).</summary>
+public interface IDataAsset
+{
+    void OnLoaded(string path);
+}

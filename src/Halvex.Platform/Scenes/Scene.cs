@@ -1,0 +1,68 @@
+namespace Halvex.Platform;
+
+/// <summary>A loaded scene: its name and root objects.</summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> RootList = new();
+    public string Name { get; }
+    public bool IsLoaded { get; internal set; }
+    /// <summary>The scene that holds objects marked to survive scene loads.</summary>
+    public bool IsPersistent { get; }
+    public int BuildIndex { get; internal set; } = -1;
+
+    internal Scene(string name, bool persistent = false) { Name = name; IsPersistent = persistent; }
+
+    public IReadOnlyList<SceneObject> RootObjects => RootList;
+    public override string ToString() => $"Scene({Name})";
+}
+
+/// <summary>A named object builder: "Prefab/GameData", "Prefab/Popup/InfoPopup", ...</summary>
+public sealed class Template
+{
+    public string Name { get; }
+    internal Func<Engine, Transform?, SceneObject> Build { get; }
+    public Template(string name, Func<Engine, Transform?, SceneObject> build) { Name = name; Build = build; }
+    public override string ToString() => $"Template({Name})";
+}
+
+/// <summary>
+/// Templates and scenes, built by code and registered under their exact names. Game assemblies
+/// register through <see cref="IContentRegistrar"/> classes, found when the assembly is added.
+/// </summary>
+public sealed class ContentRegistry
+{
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
+    private readonly List<string> _sceneOrder = new();
+
+    /// <summary>Registers a template; the builder creates the object (under the given parent when set) and sets its fields.</summary>
+    public void Template(string name, Func<Engine, Transform?, SceneObject> build) => _templates[name] = new Template(name, build);
+
+    /// <summary>Registers a scene; the builder creates its root objects in the scene being loaded.</summary>
+    public void Scene(string name, Action<Engine> build)
+    {
+        if (!_scenes.ContainsKey(name)) _sceneOrder.Add(name);
+        _scenes[name] = build;
+    }
+
+    public Template? FindTemplate(string name) => _templates.GetValueOrDefault(name);
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+    internal Action<Engine>? FindScene(string name) => _scenes.GetValueOrDefault(name);
+    public IReadOnlyList<string> SceneNames => _sceneOrder;
+    public IEnumerable<string> TemplateNames => _templates.Keys;
+    public int SceneBuildIndex(string name) => _sceneOrder.IndexOf(name);
+}
+
+/// <summary>Implemented by game classes that register templates and scenes; found by reflection once.</summary>
+public interface IContentRegistrar
+{
+    void Register(ContentRegistry registry);
+}
+
+/// <summary>Marks a static method without parameters to run once after the first scene has loaded.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class RunAfterFirstSceneLoadAttribute : Attribute { }
+
+/// <summary>Marks a static method without parameters that resets a static singleton for a fresh engine.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class StaticResetAttribute : Attribute { }

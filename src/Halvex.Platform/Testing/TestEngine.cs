@@ -1,0 +1,109 @@
+using System.Numerics;
+using System.Reflection;
+using Halvex.Platform.Backends;
+using Halvex.Platform.Rendering;
+
+namespace Halvex.Platform.Testing;
+
+/// <summary>Headless render backend that keeps what each frame would draw.</summary>
+public sealed class RecordingRenderBackend : IRenderBackend
+{
+    public readonly Dictionary<string, string> Sprites = new();
+    public int Frames { get; private set; }
+    public List<DrawCommand> LastFrame { get; } = new();
+    public List<MeshVertex> LastVertices { get; } = new();
+
+    public void RegisterSprite(Sprite sprite, string sourcePath) => Sprites[sprite.Name] = sourcePath;
+
+    public void Draw(RenderList list)
+    {
+        Frames++;
+        LastFrame.Clear();
+        LastFrame.AddRange(list.Commands);
+        LastVertices.Clear();
+        LastVertices.AddRange(list.Vertices);
+    }
+}
+
+/// <summary>
+/// A fresh headless engine for a test: fake clock (each step is exactly <see cref="FrameSeconds"/>),
+/// in-memory store, recording renderer, injected touches, and the log recorded.
+/// </summary>
+public sealed class TestEngine : IDisposable
+{
+    public Engine Engine { get; }
+    public RecordingRenderBackend Renderer { get; } = new();
+    public MemoryKeyValueStore Store { get; }
+    public HeadlessDevice Device { get; } = new() { LanguageOverride = "English" };
+    public IReadOnlyList<LogEntry> Logged => _log;
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+    private readonly List<LogEntry> _log;
+
+    public TestEngine(MemoryKeyValueStore? store = null, string? contentRoot = null, params Assembly[] gameAssemblies)
+    {
+        _log = Log.StartRecording();
+        Log.ConsoleLevel = LogLevel.Error;
+        Store = store ?? new MemoryKeyValueStore();
+        Engine = new Engine(contentRoot, Store, Device) { RenderBackend = Renderer };
+        foreach (var a in gameAssemblies) Engine.AddAssembly(a);
+    }
+
+    public ContentRegistry Content => Engine.Content;
+    public GameTime Time => Engine.Time;
+
+    /// <summary>Registers a scene built by the test and loads it now.</summary>
+    public void LoadScene(string name, Action<Engine>? build = null)
+    {
+        if (build is not null) Engine.Content.Scene(name, build);
+        Engine.Scenes.LoadSceneNow(name);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Step(FrameSeconds);
+    }
+
+    /// <summary>Steps frames until the real (fake) clock has advanced by the given seconds.</summary>
+    public void StepSeconds(double seconds)
+    {
+        int n = (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
+        Step(Math.Max(1, n));
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Step(FrameSeconds);
+        }
+        return condition();
+    }
+
+    public void Touch(bool down, Vector2 screenPosition, int finger = 0) => Engine.Input.Inject(finger, down, screenPosition);
+
+    /// <summary>Presses at a point for one frame and releases on the next.</summary>
+    public void Tap(Vector2 screenPosition)
+    {
+        Touch(true, screenPosition); Step();
+        Touch(false, screenPosition); Step();
+    }
+
+    public bool LogContains(string fragment, LogLevel? level = null)
+    {
+        foreach (var e in _log) if ((level is null || e.Level == level) && e.Message.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public int LogCount(string fragment)
+    {
+        int n = 0;
+        foreach (var e in _log) if (e.Message.Contains(fragment, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    public SceneObject Create(string name, Transform? parent = null) => new(Engine, name, parent);
+
+    public void Dispose() => Log.StopRecording();
+}
