@@ -1,2 +1,15 @@
-// Headless frame benchmarks: time and bytes allocated per frame.
-Console.WriteLine("bench: no scenarios yet");
+using Halvex.Bench;
+
+// Headless frame benchmarks: time and bytes allocated per frame of each scenario.
+// `--quick` runs a few frames of each (test.sh uses it to prove the bench still runs).
+bool quick = args.Contains("--quick");
+string? only = args.SkipWhile(a => a != "--only").Skip(1).FirstOrDefault();
+var results = new List<BenchResult>();
+foreach (var (name, run) in Scenarios.All)
+{
+    if (only is not null && !name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
+    results.Add(run(quick));
+}
+Console.WriteLine();
+Console.WriteLine($"{"scenario",-44} {"µs/frame",10} {"bytes/frame",12}");
+foreach (var r in results) Console.WriteLine($"{r.Name,-44} {r.MicrosPerFrame,10:0.0} {r.BytesPerFrame,12:0.#}");

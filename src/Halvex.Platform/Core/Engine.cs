@@ -17,7 +17,7 @@ namespace Halvex.Platform;
 /// <item><c>LateUpdate</c>; the render list is built, sorted and drawn; end-of-frame routines run.</item>
 /// <item>Frame boundary: delayed destructions that are due and destructions asked for during the frame take
 /// effect, in the order they were asked (each: OnDisable of the enabled components, children before parents,
-/// then OnDestroy, then the object leaves its parent); then a pending scene change applies.</item>
+/// then OnDestroy, children before parents, then the object leaves its parent); then a pending scene change applies.</item>
 /// </list>
 /// </summary>
 public sealed class Engine

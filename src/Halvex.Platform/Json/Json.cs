@@ -54,7 +54,7 @@ public static class Json
             if (p.AttributeProvider is FieldInfo f)
             {
                 if (f.IsStatic) continue;
-                if (f.GetCustomAttribute<NonSerializedFieldAttribute>() is not null || f.IsNotSerialized) continue;
+                if (f.GetCustomAttribute<NonSerializedFieldAttribute>() is not null) continue;
                 keep.Add((p, OrderOf(f)));
             }
             else if (p.AttributeProvider is PropertyInfo pi && pi.GetCustomAttribute<JsonIncludeAttribute>() is not null)

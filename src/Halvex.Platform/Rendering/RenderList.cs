@@ -81,18 +81,49 @@ public sealed class RenderList
 
     public int AddVertex(in MeshVertex v) { Vertices.Add(v); return Vertices.Count - 1; }
 
-    private static readonly Comparison<DrawCommand> Order = (a, b) =>
-    {
-        int c = a.Space.CompareTo(b.Space);
-        if (c != 0) return c;
-        c = a.SortLayer.CompareTo(b.SortLayer);
-        if (c != 0) return c;
-        c = a.SortOrder.CompareTo(b.SortOrder);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
+    private long[] _keys = new long[1024];
+    private int[] _order = new int[1024], _scratch = new int[1024];
+    private readonly List<DrawCommand> _sorted = new(1024);
 
-    /// <summary>Stable sort by space, layer, order and sequence.</summary>
-    public void Sort() => Commands.Sort(Order);
+    private static long KeyOf(in DrawCommand c) =>
+        ((long)c.Space << 60) | ((long)((c.SortLayer + 32768) & 0xFFFF) << 32) | (uint)(c.SortOrder ^ int.MinValue);
+
+    /// <summary>Stable sort by space, layer and order (so sequence breaks ties); allocates nothing once warmed up.</summary>
+    public void Sort()
+    {
+        int n = Commands.Count;
+        if (n < 2) return;
+        if (_keys.Length < n)
+        {
+            int size = Math.Max(n, _keys.Length * 2);
+            _keys = new long[size]; _order = new int[size]; _scratch = new int[size];
+        }
+        bool sorted = true;
+        for (int i = 0; i < n; i++)
+        {
+            _keys[i] = KeyOf(Commands[i]);
+            _order[i] = i;
+            if (i > 0 && _keys[i] < _keys[i - 1]) sorted = false;
+        }
+        if (sorted) return;
+        // bottom-up merge sort of indices by key
+        int[] src = _order, dst = _scratch;
+        for (int width = 1; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int a = lo, b = mid, k = lo;
+                while (a < mid && b < hi) dst[k++] = _keys[src[b]] < _keys[src[a]] ? src[b++] : src[a++];
+                while (a < mid) dst[k++] = src[a++];
+                while (b < hi) dst[k++] = src[b++];
+            }
+            (src, dst) = (dst, src);
+        }
+        _sorted.Clear();
+        for (int i = 0; i < n; i++) _sorted.Add(Commands[src[i]]);
+        for (int i = 0; i < n; i++) Commands[i] = _sorted[i];
+    }
 
     /// <summary>Test helper: the number of commands drawing a given sprite name.</summary>
     public int CountSprite(string spriteName)
