@@ -19,8 +19,8 @@ run_tests tests/Halvex.Platform.Tests
 run_tests tests/Halvex.Tests
 # The bench is built above; a short run proves it still works (figures come from a full run).
 dotnet run --project tests/Halvex.Bench -c Release --no-build -- --quick || status=1
-passed=$(grep -E '^\s+Passed: [0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
-failed=$(grep -E '^\s+Failed: [0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
+passed=$( (grep -E '^\s+Passed: [0-9]+' "$log" || true) | awk '{s+=$2} END {print s+0}')
+failed=$( (grep -E '^\s+Failed: [0-9]+' "$log" || true) | awk '{s+=$2} END {print s+0}')
 [ "$status" -eq 0 ] || [ "$failed" -gt 0 ] || failed=1
 echo "$passed passed, $failed failed"
 exit $status
