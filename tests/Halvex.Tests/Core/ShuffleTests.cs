@@ -30,7 +30,7 @@ public class ShuffleTests
     [Fact]
     public void Every_order_of_three_is_about_equally_likely()
     {
-        const int runs = 6000;
+        const int runs = 60_000;
         var counts = new Dictionary<string, int>();
         for (int i = 0; i < runs; i++)
         {
@@ -40,7 +40,8 @@ public class ShuffleTests
             counts[order] = counts.GetValueOrDefault(order) + 1;
         }
         Assert.Equal(6, counts.Count);
-        // expected 1000 each, standard deviation about 29: a biased shuffle lands far outside
-        foreach (var (order, n) in counts) Assert.InRange(n, 800, 1200);
+        // expected 10 000 each with a standard deviation of about 91; the classic biased shuffle
+        // (swapping with any index) gives about 8 900 and 11 100
+        foreach (var (order, n) in counts) Assert.InRange(n, 9_500, 10_500);
     }
 }
