@@ -1,0 +1,14 @@
+using Halvex.Platform;
+
+namespace Halvex;
+
+/// <summary>
+/// Desktop stand-in for the game's analytics entry point: it logs the events it would send and sends
+/// nothing. The online services replace it with the real one.
+/// </summary>
+public static class HalvexAnalyticsManager
+{
+    /// <summary>The player's answer to "do you like the game?".</summary>
+    public static void FeedBackSend(bool isPositive) =>
+        Log.Info($"Analytics (not sent on the desktop): custom event 'Halvex.FeedBack', design event '{(isPositive ? "Feedback:Positive" : "Feedback:Negative")}'");
+}
