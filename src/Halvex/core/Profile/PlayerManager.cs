@@ -1,0 +1,253 @@
+using Halvex.Boosters;
+using Halvex.Platform;
+
+namespace Halvex;
+
+/// <summary>
+/// The one owner of the player's profile: crystals, booster stock, skins, flags, campaign progress
+/// (PlayerManager.Levels.cs) and best scores (PlayerManager.Scores.cs). Every change of a counter is
+/// announced to the item-change listeners with a fresh <see cref="PlayerItemData"/>; the profile is
+/// stored as JSON under "PlayerSave" at the save points (the operations that say so) and, through
+/// <see cref="PlayerProfileKeeper"/>, when the application quits.
+/// </summary>
+public partial class PlayerManager : ISave
+{
+    public const string SaveKey = "PlayerSave";
+
+    public delegate void ItemChange(PlayerItemData itemData);
+
+    private readonly List<LevelInformation> _levelCatalog;
+    private PlayerData _playerData;
+    private readonly PlayerScoreData _playerScoreData;
+    private ItemChange? _onItemChange;
+
+    /// <summary>Loads the saved profile and best scores from the engine's store; a new profile opens level "1" and is saved.</summary>
+    public PlayerManager()
+    {
+        _levelCatalog = HalvexLevelInfoCatalog.Current.GetAllInfo();
+        _playerData = new PlayerData();
+        _playerScoreData = new PlayerScoreData();
+        _playerScoreData.Load();
+        SaveManager.Loading(this);
+        if (_playerData.Levels.Count == 0) DefaultLevels();
+    }
+
+    // ------------------------------------------------------------------ ISave
+
+    public string GetSaveKey() => SaveKey;
+
+    public string GetSaveValue() => Json.Serialize(_playerData);
+
+    /// <summary>
+    /// Takes the stored text. Empty text (a first start) keeps the defaults. Unreadable text is kept
+    /// aside under "PlayerSave_unreadable", logged, and the defaults are saved in its place.
+    /// </summary>
+    public void Loading(string saveValue)
+    {
+        switch (Json.TryDeserialize<PlayerData>(saveValue, out var data, out var error))
+        {
+            case JsonReadStatus.Ok:
+                data!.RepairNulls();
+                _playerData = data;
+                break;
+            case JsonReadStatus.Error:
+                var aside = SaveManager.KeepUnreadable(SaveKey, saveValue);
+                Log.Error("Error loading user Save! Reset to default!" + error + $" (the unreadable text is kept under \"{aside}\")");
+                SaveProfile();
+                break;
+        }
+    }
+
+    /// <summary>Stores the profile and flushes; with a cloud save slot in use, also hands it to the account service.</summary>
+    public void SaveProfile()
+    {
+        SaveManager.Save(this);
+        if (OrbisyncManager.IsInitialize && OrbisyncManager.IsUsedSaveSlot) OrbisyncManager.UpdateUserProgress(_playerData);
+    }
+
+    // ------------------------------------------------------------------ counters
+
+    public int Crystal
+    {
+        get => _playerData.Crystal;
+        set { _playerData.Crystal = value; Event_ItemChange(); }
+    }
+
+    /// <summary>Stock of speed boosters.</summary>
+    public int BoostCount
+    {
+        get => _playerData.BoostCount;
+        set { _playerData.BoostCount = value; Event_ItemChange(); }
+    }
+
+    public int MagnetCount
+    {
+        get => _playerData.MagnetCount;
+        set { _playerData.MagnetCount = value; Event_ItemChange(); }
+    }
+
+    public int ShieldCount
+    {
+        get => _playerData.ShieldCount;
+        set { _playerData.ShieldCount = value; Event_ItemChange(); }
+    }
+
+    /// <summary>A crystal collected in a level. Not saved until the next save point.</summary>
+    public void PickupCrystal() => Crystal += 1;
+
+    /// <summary>The reward of a watched advert. Not saved until the next save point.</summary>
+    public void AdvertisingSuccess() => Crystal += 5;
+
+    /// <summary>Takes |price| crystals when the balance holds that many; otherwise changes nothing and answers false.</summary>
+    public bool ExchangeCrystals(int price)
+    {
+        long amount = Math.Abs((long)price);
+        if (Crystal < amount) return false;
+        Crystal -= (int)amount;
+        return true;
+    }
+
+    public bool CanUsedBooster(BoosterType type) => type switch
+    {
+        BoosterType.Magnet => MagnetCount > 0,
+        BoosterType.Speed => BoostCount > 0,
+        BoosterType.Shield => ShieldCount > 0,
+        _ => false,
+    };
+
+    /// <summary>Takes one booster of the kind from the stock (never below 0) and saves.</summary>
+    public void UseBooster(BoosterType type)
+    {
+        switch (type)
+        {
+            case BoosterType.Shield: if (ShieldCount > 0) ShieldCount -= 1; break;
+            case BoosterType.Speed: if (BoostCount > 0) BoostCount -= 1; break;
+            case BoosterType.Magnet: if (MagnetCount > 0) MagnetCount -= 1; break;
+        }
+        SaveProfile();
+    }
+
+    // ------------------------------------------------------------------ skins and flags
+
+    public string CurrentSkin => _playerData.SelectSkin;
+
+    /// <summary>Selects a skin (ownership is the caller's business) and saves.</summary>
+    public void ApplySkin(string id)
+    {
+        _playerData.SelectSkin = id;
+        SaveProfile();
+    }
+
+    public bool CheckOpenSkin(string id) => _playerData.Skins.Contains(id);
+
+    public bool IsSelectSkin(string id) => _playerData.SelectSkin == id;
+
+    public bool IsFeedbackSend
+    {
+        get => _playerData.IsFeedbackSend;
+        set => _playerData.IsFeedbackSend = value;
+    }
+
+    public void SendFeedback() => _playerData.IsFeedbackSend = true;
+
+    public bool IsFirstRun
+    {
+        get => _playerData.IsFirstGameLaunch;
+        set => _playerData.IsFirstGameLaunch = value;
+    }
+
+    /// <summary>The app was paused or resumed for the first time; saves.</summary>
+    public void FirstRunEnd()
+    {
+        _playerData.IsFirstGameLaunch = false;
+        SaveProfile();
+    }
+
+    public bool BonusLogInOrbisync => _playerData.BonusLogInOrbisync;
+
+    /// <summary>The first-login bonus of the account service: 25 crystals, once flagged; saves.</summary>
+    public void OrbisyncFirstLogin()
+    {
+        Crystal += 25;
+        _playerData.BonusLogInOrbisync = true;
+        SaveProfile();
+    }
+
+    // ------------------------------------------------------------------ purchases and gifts
+
+    /// <summary>Adds a bought item: crystals, boosts, magnets, shields (one notification each), the skin of a "skin" id; saves.</summary>
+    public void ApprovePurchase(IAPElement iap)
+    {
+        var items = iap.Items ?? new IAPElementItem();
+        Crystal += items.CrystalCount;
+        BoostCount += items.BoostCount;
+        MagnetCount += items.MagnetCount;
+        ShieldCount += items.ShieldCount;
+        if (iap.ID is not null && iap.ID.Contains("skin", StringComparison.Ordinal)) _playerData.Skins.Add(iap.ID);
+        SaveProfile();
+    }
+
+    /// <summary>Adds a gift: a skin once, or its counters (one notification each); saves.</summary>
+    public void ApproveGift(GiftElement gift)
+    {
+        if (!gift.IsSkin)
+        {
+            var items = gift.Items ?? new PlayerItemData();
+            Crystal += items.Crystal;
+            BoostCount += items.Boost;
+            MagnetCount += items.Magnet;
+            ShieldCount += items.Shield;
+        }
+        else if (!_playerData.Skins.Contains(gift.NameKey)) _playerData.Skins.Add(gift.NameKey);
+        SaveProfile();
+    }
+
+    /// <summary>A new cloud save slot was created: its profile and the service's boards are taken; announces and saves.</summary>
+    public void OrbisyncLoadSave()
+    {
+        if (OrbisyncManager.IsInitialize && OrbisyncManager.IsUsedSaveSlot)
+        {
+            var state = OrbisyncManager.CurrentSave?.State;
+            if (state is not null)
+            {
+                state.RepairNulls();
+                _playerData = state;
+            }
+            _playerScoreData.LoadOrbisyncState();
+        }
+        Event_ItemChange();
+        SaveProfile();
+    }
+
+    // ------------------------------------------------------------------ item change
+
+    public PlayerItemData GetItemData() => new()
+    {
+        Boost = BoostCount,
+        Shield = ShieldCount,
+        Magnet = MagnetCount,
+        Crystal = Crystal,
+    };
+
+    public void ItemChangeSubscribe(ItemChange listener) => _onItemChange += listener;
+
+    public void ItemChangeUnSubscribe(ItemChange listener) => _onItemChange -= listener;
+
+    /// <summary>The live profile record (handed to the account service).</summary>
+    public PlayerData GetPlayerData() => _playerData;
+
+    /// <summary>
+    /// Tells every listener, each with its own snapshot. A listener that fails is logged and the rest
+    /// still hear it, so an operation of the profile is never cut short half-way.
+    /// </summary>
+    private void Event_ItemChange()
+    {
+        var handler = _onItemChange;
+        if (handler is null) return;
+        foreach (var d in handler.GetInvocationList())
+        {
+            try { ((ItemChange)d)(GetItemData()); }
+            catch (Exception e) { Log.Error($"Error in an item change listener: {e}"); }
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Halvex.Platform;
+
+namespace Halvex;
+
+/// <summary>
+/// Facade of the account service (cloud save slots and leaderboards). This build has no account
+/// client yet: the service is never initialised nor in use, there is no user and no save slot, and
+/// nothing is sent anywhere. The surface is the one the profile and the game root call.
+/// </summary>
+public static class OrbisyncManager
+{
+    public delegate void Complete(bool isSuccess);
+
+    /// <summary>Raised when an automatic synchronisation completes (never, while there is no client).</summary>
+    public static event Complete? OnCompleteSync;
+
+    private static ILoginService? _loginService;
+
+    /// <summary>False: there is no client.</summary>
+    public static bool IsInitialize => false;
+    /// <summary>False: no service token is stored.</summary>
+    public static bool IsUseSystem => false;
+    public static bool IsLoggedIn => false;
+    /// <summary>False: no cloud save slot is chosen.</summary>
+    public static bool IsUsedSaveSlot => false;
+    /// <summary>The chosen cloud save slot; none.</summary>
+    public static OrbisyncSave<PlayerData>? CurrentSave => null;
+    /// <summary>The service's current user; none.</summary>
+    public static OrbisyncUser<PlayerData>? User => null;
+
+    /// <summary>Keeps the login service on the first call; later calls do nothing.</summary>
+    public static void Initialize(ILoginService loginService)
+    {
+        if (_loginService is not null) return;
+        _loginService = loginService;
+        Log.Info("Account service: not available in this build; cloud saves and leaderboards are off");
+    }
+
+    /// <summary>Keeps the profile as the state of the chosen save slot; without a slot (always, here) nothing happens.</summary>
+    public static void UpdateUserProgress(PlayerData save) { }
+
+    public static void SubscribeCompleteSync(Complete handler)
+    {
+        if (handler is not null) OnCompleteSync += handler;
+    }
+
+    public static void UnsubscribeCompleteSync(Complete handler)
+    {
+        if (handler is not null) OnCompleteSync -= handler;
+    }
+
+    /// <summary>Raises <see cref="OnCompleteSync"/> when it has subscribers.</summary>
+    public static void AutoSyncComplete(bool isSuccess) => OnCompleteSync?.Invoke(isSuccess);
+
+    [StaticReset]
+    internal static void ResetState()
+    {
+        _loginService = null;
+        OnCompleteSync = null;
+    }
+}
+
+/// <summary>The account service's user record: board scores and the skin shown with each board.</summary>
+public class OrbisyncUser<T>
+{
+    private readonly string[] _boardSkins = { "", "", "" };
+
+    public int ScodeBoard1 { get; private set; }
+    public int ScodeBoard2 { get; private set; }
+    public int ScodeBoard3 { get; private set; }
+
+    public void UpdateScoreBoard1(int score) => ScodeBoard1 = score;
+    public void UpdateScoreBoard2(int score) => ScodeBoard2 = score;
+    public void UpdateScoreBoard3(int score) => ScodeBoard3 = score;
+
+    /// <summary>The skin shown with the board of a mode.</summary>
+    public void SetSkinForType(GameMode mode, string skinID)
+    {
+        int i = (int)mode;
+        if (i >= 0 && i < _boardSkins.Length) _boardSkins[i] = skinID ?? "";
+    }
+
+    /// <summary>The skin of board 1, 2 or 3; any other number gives board 1.</summary>
+    public string GetSkinWithBoard(int boardID) => _boardSkins[boardID is >= 1 and <= 3 ? boardID - 1 : 0];
+}
+
+/// <summary>One cloud save slot holding a whole profile as its state.</summary>
+public class OrbisyncSave<T>
+{
+    public T? State { get; set; }
+    /// <summary>The service's slot id; -1 for a slot not yet created.</summary>
+    public int ID { get; set; } = -1;
+}
