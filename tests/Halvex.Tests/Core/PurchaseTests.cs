@@ -232,24 +232,8 @@ public class PurchaseTests
         Assert.Contains(items, x => x.Items.BoostCount > 0 && !x.ID.Contains("skin"));
         Assert.Equal(items.Count, HalvexIAPCatalog.Current.GetIAPs(IAPType.Domestic).Count);
 
-        // every key of the catalogs has its English and Russian text
-        var texts = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepositoryRoot(), "tools", "texts", "profile-texts.json"))).RootElement;
-        var keys = new List<string>();
-        foreach (var item in items) keys.Add(item.Title);
-        foreach (var level in HalvexLevelInfoCatalog.Current.GetAllInfo()) keys.Add(level.Name);
-        foreach (var key in keys)
-        {
-            Assert.StartsWith("#", key);
-            Assert.True(texts.TryGetProperty(key, out var entry), key);
-            Assert.False(string.IsNullOrWhiteSpace(entry.GetProperty("English").GetString()), key);
-            Assert.False(string.IsNullOrWhiteSpace(entry.GetProperty("Russian").GetString()), key);
-        }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Halvex.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("The repository root was not found");
+        // every title is a localisation key; the content check makes sure each has both texts
+        foreach (var item in items) Assert.StartsWith("#", item.Title);
+        foreach (var level in HalvexLevelInfoCatalog.Current.GetAllInfo()) Assert.StartsWith("#", level.Name);
     }
 }
