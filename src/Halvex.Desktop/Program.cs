@@ -52,6 +52,16 @@ if (scene is null)
     else Log.Warning("The game registers no scene: the window stays empty");
 }
 
-using var host = new DesktopHost(engine, options, font, scene);
-host.Run();
-return host.ExitCode;
+try
+{
+    using var host = new DesktopHost(engine, options, font, scene);
+    host.Run();
+    return host.ExitCode;
+}
+catch (Exception e)
+{
+    // no window (no display, no OpenGL) or a fault of the host itself: the player's store is still saved
+    Log.Error($"Error: the game window failed: {e}");
+    engine.Quit();
+    return 1;
+}

@@ -49,5 +49,6 @@ public sealed class TestScenesRegistrar : IContentRegistrar
     public void Register(ContentRegistry registry)
     {
         registry.Scene(SpriteAndTextScene.Name, SpriteAndTextScene.Build);
+        registry.Scene(DrawKindsScene.Name, DrawKindsScene.Build);
     }
 }
