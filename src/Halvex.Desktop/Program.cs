@@ -1,1 +1,67 @@
-Console.WriteLine("Halvex desktop host: not built yet");
+using System.Reflection;
+using Halvex.Desktop;
+using Halvex.Desktop.Text;
+using Halvex.Platform;
+
+// The desktop host: options, the store, the engine with the game's assembly, then the window.
+
+if (!HostOptions.TryParse(args, out var options, out var error))
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(HostOptions.Usage);
+    return 0;
+}
+
+var font = FontLocator.FindCyrillicFont();
+if (font is null)
+{
+    Console.Error.WriteLine(FontLocator.Missing);
+    return 1;
+}
+
+var store = new FileKeyValueStore(Path.Combine(FileKeyValueStore.DefaultFolder(), "halvex.store"));
+var engine = new Engine(contentRoot: null, store, new DesktopDevice());
+engine.AddAssembly(Halvex.GameAssembly.Assembly);
+foreach (var path in options.Assemblies)
+{
+    Assembly extra;
+    try { extra = Assembly.LoadFrom(Path.GetFullPath(path)); }
+    catch (Exception e)
+    {
+        Console.Error.WriteLine($"Cannot load the assembly '{path}': {e.Message}");
+        return 2;
+    }
+    engine.AddAssembly(extra);
+}
+
+string? scene = options.Scene;
+var scenes = engine.Content.SceneNames;
+if (scene is not null && !engine.Content.HasScene(scene))
+{
+    Console.Error.WriteLine($"'{scene}' is not a registered scene. Registered: {(scenes.Count == 0 ? "none" : string.Join(", ", scenes))}");
+    return 2;
+}
+if (scene is null)
+{
+    if (scenes.Count > 0) scene = scenes[0];
+    else Log.Warning("The game registers no scene: the window stays empty");
+}
+
+try
+{
+    using var host = new DesktopHost(engine, options, font, scene);
+    host.Run();
+    return host.ExitCode;
+}
+catch (Exception e)
+{
+    // no window (no display, no OpenGL) or a fault of the host itself: the player's store is still saved
+    Log.Error($"Error: the game window failed: {e}");
+    engine.Quit();
+    return 1;
+}

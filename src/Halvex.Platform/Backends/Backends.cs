@@ -36,7 +36,7 @@ public sealed class EstimateTextMeasurer : ITextMeasurer
 public struct PointerState
 {
     public bool Down;
-    /// <summary>Position in game-area pixels, y down.</summary>
+    /// <summary>Position in game-area pixels, origin bottom-left, y up.</summary>
     public Vector2 Position;
 }
 

@@ -15,7 +15,7 @@ public enum DrawKind : byte
     ClipPop,
 }
 
-/// <summary>World commands go through the camera; screen commands are in pixels of the game area, y down.</summary>
+/// <summary>World commands go through the camera; screen commands are in pixels of the game area, origin bottom-left, y up.</summary>
 public enum DrawSpace : byte { World, Screen }
 
 public enum TextAlign : byte { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
@@ -37,7 +37,7 @@ public struct DrawCommand
     public int SortOrder;
     public int Sequence;
     public Sprite? Sprite;
-    /// <summary>Maps local coordinates (world units, y up, or pixels, y down, by space) to the command's space.</summary>
+    /// <summary>Maps local coordinates (y up, as every space here) to the command's space: world units, or game-area pixels.</summary>
     public Matrix3x2 Transform;
     public RectF Local;
     /// <summary>Normalised region of the sprite's image to draw (0,0 is the image's top-left corner).</summary>
@@ -60,7 +60,7 @@ public sealed class RenderList
 {
     public readonly List<DrawCommand> Commands = new(1024);
     public readonly List<MeshVertex> Vertices = new(4096);
-    /// <summary>World to game-area pixels (y down), from the main camera.</summary>
+    /// <summary>World to game-area pixels (origin bottom-left, y up), from the main camera.</summary>
     public Matrix3x2 WorldToScreen = Matrix3x2.Identity;
     public Color Background = Color.Black;
     public int ScreenWidth, ScreenHeight;

@@ -1,0 +1,215 @@
+using System.Runtime.InteropServices;
+using Halvex.Desktop.Input;
+using Halvex.Desktop.Rendering;
+using Halvex.Desktop.Text;
+using Halvex.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Halvex.Desktop;
+
+/// <summary>
+/// The game's window: a resizable portrait window whose 9:16 game area is letterboxed with black
+/// bars. Each MonoGame frame steps the engine once with the real elapsed time (the engine runs its
+/// fixed steps itself) and draws the command list the engine built.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    /// <summary>The game's aspect: 9 wide to 16 high.</summary>
+    public const int AspectWidth = 9, AspectHeight = 16;
+    /// <summary>Game-area height at which pictures are rasterised at their own pixel size.</summary>
+    public const float ReferenceHeight = 960f;
+
+    private readonly Engine _engine;
+    private readonly HostOptions _options;
+    private readonly string _fontFile;
+    private readonly string? _startScene;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopInput _input = new();
+    private readonly PosixSignalRegistration _sigint, _sigterm;
+    private TextSystem? _text;
+    private SpriteAtlas? _atlas;
+    private DesktopRenderBackend? _render;
+    private Rectangle _area;
+    private bool _applyingSize;
+    private double _rescaleWait = -1;
+    private int _drawn;
+    private volatile bool _stopRequested;
+    private long _frameStartBytes, _frameBytes, _drawBytes;
+    private int _measuredFrames;
+
+    /// <summary>0 when all went well.</summary>
+    public int ExitCode { get; private set; }
+
+    public DesktopHost(Engine engine, HostOptions options, string fontFile, string? startScene)
+    {
+        _engine = engine;
+        _options = options;
+        _fontFile = fontFile;
+        _startScene = startScene;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Halvex";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        Activated += (_, _) => { _engine.SetFocus(true); _engine.SetPaused(false); };
+        Deactivated += (_, _) => { _engine.SetFocus(false); _engine.SetPaused(true); };
+        Exiting += (_, _) => _engine.Quit();
+        // Ctrl+C and a polite kill close the window the normal way, so the store is saved;
+        // a second one ends the process at once.
+        _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (_stopRequested) return;
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    /// <summary>The largest 9:16 rectangle centred in a back buffer of the given size.</summary>
+    public static Rectangle Letterbox(int width, int height)
+    {
+        int w = width, h = (int)Math.Round(width * (double)AspectHeight / AspectWidth);
+        if (h > height)
+        {
+            h = height;
+            w = (int)Math.Round(height * (double)AspectWidth / AspectHeight);
+        }
+        return new Rectangle((width - w) / 2, (height - h) / 2, Math.Max(0, w), Math.Max(0, h));
+    }
+
+    protected override void LoadContent()
+    {
+        UpdateArea();
+        _text = new TextSystem(_fontFile);
+        _atlas = new SpriteAtlas(GraphicsDevice, Path.Combine(_engine.ContentRoot, "Sprites"), AtlasScale());
+        _atlas.BuildAll();
+        _render = new DesktopRenderBackend(GraphicsDevice, _atlas, _text);
+        _engine.RenderBackend = _render;
+        _engine.InputSource = _input;
+        _engine.TextMeasurer = _text;
+        if (_startScene is not null) _engine.Scenes.LoadSceneNow(_startScene);
+    }
+
+    protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        if (_stopRequested) { Exit(); return; }
+        if (Measuring) _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+        double dt = gameTime.ElapsedGameTime.TotalSeconds;
+        RescaleWhenSettled(dt);
+        _engine.Input.TypedText = _input.TakeTypedText();
+        _engine.Step(dt);
+        if (_engine.Device is HeadlessDevice { QuitRequested: true }) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(Microsoft.Xna.Framework.GameTime gameTime)
+    {
+        bool measuring = Measuring;
+        long before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        _render?.Render(_area);
+        if (measuring)
+        {
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            _drawBytes += after - before;
+            _frameBytes += after - _frameStartBytes;
+            _measuredFrames++;
+        }
+        _drawn++;
+        if (_options.Frames > 0 && _drawn >= _options.Frames) FinishRun();
+        base.Draw(gameTime);
+    }
+
+    /// <summary>In a --frames run, the second half of the frames counts what steady frames allocate.</summary>
+    private bool Measuring => _options.Frames >= 10 && _drawn >= _options.Frames / 2;
+
+    private void FinishRun()
+    {
+        if (_measuredFrames > 0)
+            Log.Info($"Steady frames: {_frameBytes / _measuredFrames} bytes allocated per frame, {_drawBytes / _measuredFrames} of them drawing ({_measuredFrames} frames)");
+        if (_options.ScreenshotPath is { } path)
+        {
+            try
+            {
+                Screenshot.Save(GraphicsDevice, path);
+                Log.Info($"Screenshot of frame {_drawn} saved to {path}");
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Error saving the screenshot '{path}': {e.Message}");
+                ExitCode = 1;
+            }
+        }
+        Exit();
+    }
+
+    // ---------------------------------------------------------------- window size
+
+    private void OnClientSizeChanged()
+    {
+        if (_applyingSize) return;
+        var bounds = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (bounds.Width > 0 && bounds.Height > 0 && (bounds.Width != pp.BackBufferWidth || bounds.Height != pp.BackBufferHeight))
+        {
+            _applyingSize = true;
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+            _applyingSize = false;
+        }
+        UpdateArea();
+    }
+
+    private void UpdateArea()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var area = Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (area.Width <= 0 || area.Height <= 0) return; // minimised: keep the last size
+        _area = area;
+        _engine.ScreenWidth = area.Width;
+        _engine.ScreenHeight = area.Height;
+        _input.SetArea(area);
+        if (_atlas is not null && MathF.Abs(AtlasScale() / _atlas.Scale - 1f) > 0.05f) _rescaleWait = 0;
+    }
+
+    private float AtlasScale() => _area.Height / ReferenceHeight;
+
+    /// <summary>Pictures are rasterised again for a new size once the window has stopped changing for a moment.</summary>
+    private void RescaleWhenSettled(double dt)
+    {
+        if (_rescaleWait < 0 || _atlas is null) return;
+        _rescaleWait += dt;
+        if (_rescaleWait < 0.3) return;
+        _rescaleWait = -1;
+        if (MathF.Abs(AtlasScale() / _atlas.Scale - 1f) > 0.05f) _atlas.Rescale(AtlasScale());
+    }
+
+    protected override void UnloadContent()
+    {
+        _render?.Dispose();
+        _atlas?.Dispose();
+        _text?.Dispose();
+        base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _sigint.Dispose();
+            _sigterm.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,66 @@
+using Halvex.Platform;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Halvex.Desktop.Rendering;
+
+/// <summary>Pixels of one rasterised picture: premultiplied RGBA, rows top to bottom.</summary>
+public sealed class RasterImage
+{
+    public readonly int Width, Height;
+    public readonly byte[] Pixels;
+    public RasterImage(int width, int height, byte[] pixels) { Width = width; Height = height; Pixels = pixels; }
+}
+
+/// <summary>Turns an SVG file into pixels with Svg.Skia.</summary>
+public static class SvgRaster
+{
+    /// <summary>
+    /// Rasterises at <paramref name="scale"/> times the picture's own pixel size, at most
+    /// <paramref name="maxSide"/> pixels on a side; null (and a log line) when the file cannot be drawn.
+    /// </summary>
+    public static RasterImage? Rasterize(string file, float scale, int maxSide)
+    {
+        try
+        {
+            using var svg = new SKSvg();
+            var picture = svg.Load(file);
+            if (picture is null)
+            {
+                Log.Error($"Error: the picture '{file}' could not be read as SVG");
+                return null;
+            }
+            var cull = picture.CullRect;
+            if (cull.Width <= 0 || cull.Height <= 0)
+            {
+                Log.Error($"Error: the picture '{file}' has no size");
+                return null;
+            }
+            float s = scale;
+            float longest = MathF.Max(cull.Width, cull.Height) * s;
+            if (longest > maxSide) s *= maxSide / longest;
+            int w = Math.Max(1, (int)MathF.Ceiling(cull.Width * s - 0.01f));
+            int h = Math.Max(1, (int)MathF.Ceiling(cull.Height * s - 0.01f));
+            var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var bitmap = new SKBitmap(info);
+            using (var canvas = new SKCanvas(bitmap))
+            {
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(w / cull.Width, h / cull.Height);
+                canvas.Translate(-cull.Left, -cull.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            var pixels = new byte[w * h * 4];
+            var src = bitmap.GetPixelSpan();
+            int rowBytes = bitmap.RowBytes;
+            for (int y = 0; y < h; y++) src.Slice(y * rowBytes, w * 4).CopyTo(pixels.AsSpan(y * w * 4, w * 4));
+            return new RasterImage(w, h, pixels);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Error rasterising the picture '{file}': {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Halvex.Platform;
+using Halvex.TestScenes;
+
+namespace Halvex.Tests.Window;
+
+/// <summary>
+/// The built desktop host in a real window: test scenes are drawn, saved as a screenshot and read
+/// back pixel by pixel. Runs under the tests' display (test.sh provides Xvfb) or under xvfb-run.
+/// </summary>
+[Trait("Category", "Window")]
+public sealed class HostWindowTests : IDisposable
+{
+    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(120);
+    private readonly DirectoryInfo _tmp = Directory.CreateTempSubdirectory("halvex-window-");
+
+    public void Dispose()
+    {
+        try { _tmp.Delete(recursive: true); } catch (IOException) { }
+    }
+
+    private PngImage Shoot(string scene, int width, int height)
+    {
+        var png = Path.Combine(_tmp.FullName, "shot.png");
+        var run = DesktopHostProcess.Run(_tmp.FullName, WindowTimeout, window: true,
+            "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", scene,
+            "--frames", "30", "--screenshot", png, "--size", $"{width}x{height}");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(File.Exists(png), $"no screenshot\n{run}");
+        return PngImage.Read(png);
+    }
+
+    /// <summary>The 9:16 game area the host should letterbox into a back buffer of this size.</summary>
+    private static (int X, int Y, int W, int H) Letterbox(int width, int height)
+    {
+        int w = width, h = (int)Math.Round(width * 16.0 / 9.0);
+        if (h > height) { h = height; w = (int)Math.Round(height * 9.0 / 16.0); }
+        return ((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    private static bool IsCyan((byte R, byte G, byte B) p) => p.R < 140 && p.G > 120 && p.B > 150 && p.B > p.R + 60;
+    private static bool IsBright((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
+    private static bool IsBlack((byte R, byte G, byte B) p) => p.R <= 2 && p.G <= 2 && p.B <= 2;
+
+    [Theory]
+    [InlineData(540, 960)]   // the game's own size: no bars
+    [InlineData(800, 960)]   // wider: bars left and right
+    [InlineData(540, 1000)]  // taller: bars above and below
+    public void CrystalAndLabelAppearWhereTheScenePutsThem(int width, int height)
+    {
+        var shot = Shoot(SpriteAndTextScene.Name, width, height);
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+
+        var area = Letterbox(width, height);
+        float ppu = area.H / (2f * SpriteAndTextScene.CameraSize);
+        Vector2 ToPixels(Vector2 world) => new(area.X + area.W / 2f + world.X * ppu, area.Y + area.H / 2f - world.Y * ppu);
+
+        // the crystal: its middle part is mostly crystal-coloured
+        var crystal = ToPixels(SpriteAndTextScene.CrystalPosition);
+        var half = SpriteAndTextScene.CrystalSize * ppu * 0.25f;
+        int cyan = 0, seen = 0;
+        for (int y = (int)(crystal.Y - half.Y); y <= (int)(crystal.Y + half.Y); y++)
+            for (int x = (int)(crystal.X - half.X); x <= (int)(crystal.X + half.X); x++, seen++)
+                if (IsCyan(shot[x, y])) cyan++;
+        Assert.True(cyan >= seen / 2, $"only {cyan} of {seen} pixels in the crystal's middle are cyan");
+
+        // the label: white glyphs inside its box, centred in it
+        var label = ToPixels(SpriteAndTextScene.LabelPosition);
+        var box = SpriteAndTextScene.LabelBox * ppu;
+        int bright = 0, minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+        for (int y = (int)(label.Y - box.Y / 2); y < (int)(label.Y + box.Y / 2); y++)
+            for (int x = (int)(label.X - box.X / 2); x < (int)(label.X + box.X / 2); x++)
+            {
+                if (!IsBright(shot[x, y])) continue;
+                bright++;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        Assert.True(bright >= 300, $"only {bright} bright pixels in the label's box");
+        Assert.InRange((minX + maxX) / 2f, label.X - 4, label.X + 4);
+        Assert.InRange((minY + maxY) / 2f, label.Y - box.Y * 0.15f, label.Y + box.Y * 0.15f);
+        Assert.True(maxX - minX > box.X * 0.4f, $"the label is only {maxX - minX} px wide");
+
+        // black bars outside the game area, the camera's dark blue inside it
+        if (area.X > 0)
+            for (int y = 0; y < height; y += 7) Assert.True(IsBlack(shot[area.X / 2, y]), $"bar pixel ({area.X / 2}, {y}) is {shot[area.X / 2, y]}");
+        if (area.Y > 0)
+            for (int x = 0; x < width; x += 7) Assert.True(IsBlack(shot[x, area.Y / 2]), $"bar pixel ({x}, {area.Y / 2}) is {shot[x, area.Y / 2]}");
+        var inside = shot[area.X + 3, area.Y + 3];
+        Assert.True(inside.B >= 10 && inside.R < 30, $"the game area's corner is {inside}, not the camera's background");
+    }
+
+    [Fact]
+    public void ScreenCommandsWrapMirrorClipAndFillAsTheyAsk()
+    {
+        var shot = Shoot(DrawKindsScene.Name, 540, 960);
+        string At(float x, float yUp)
+        {
+            var p = shot[(int)x, 960 - (int)yUp]; // screen commands are y up from the bottom
+            if (p.R > 180 && p.G < 90 && p.B < 90) return "red";
+            if (p.B > 180 && p.R < 90 && p.G < 130) return "blue";
+            if (p.G > 180 && p.R < 90 && p.B < 90) return "green";
+            if (p.R < 30 && p.G < 30 && p.B < 40) return "background";
+            return $"other {p}";
+        }
+        static float Mid(RectF r) => r.Y + r.Height / 2;
+        var s = DrawKindsScene.Scrolled;
+        var m = DrawKindsScene.Mirrored;
+        var c = DrawKindsScene.Clipped;
+        var t = DrawKindsScene.Triangle;
+        var expected = new (string What, float X, float Y, string Colour)[]
+        {
+            ("scrolled card, left", s.X + s.Width * 0.25f, Mid(s), "blue"),
+            ("scrolled card, right", s.X + s.Width * 0.75f, Mid(s), "red"),
+            ("mirrored card, left", m.X + m.Width * 0.25f, Mid(m), "blue"),
+            ("mirrored card, right", m.X + m.Width * 0.75f, Mid(m), "red"),
+            ("clipped card, outside the inner clip", 70, Mid(c), "background"),
+            ("clipped card, inside both clips", 120, Mid(c), "red"),
+            ("clipped card, outside the outer clip", 180, Mid(c), "background"),
+            ("triangle after the clips", (t[0].X + t[1].X + t[2].X) / 3, (t[0].Y + t[1].Y + t[2].Y) / 3, "green"),
+            ("above everything", 270, 940, "background"),
+        };
+        var wrong = new List<string>();
+        foreach (var (what, x, y, colour) in expected)
+        {
+            var got = At(x, y);
+            if (got != colour) wrong.Add($"{what} at ({x}, {y}): {got}, expected {colour}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--frames|0", "--frames needs a whole number")]
+    [InlineData("--frames|ten", "--frames needs a whole number")]
+    [InlineData("--size|12x12", "--size needs")]
+    [InlineData("--size|540", "--size needs")]
+    [InlineData("--scene", "needs a value")]
+    [InlineData("--screenshot|shot.png", "--screenshot needs --frames")]
+    [InlineData("--scene|No/Such/Scene", "not a registered scene")]
+    [InlineData("--assembly|missing-scenes.dll", "Cannot load the assembly")]
+    public void BadCommandLinesExitWithCodeTwoAndSayWhy(string args, string message)
+    {
+        var run = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(60), window: false, args.Split('|'));
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+}
