@@ -6,23 +6,19 @@ namespace Halvex.Platform.Rendering;
 /// A ribbon left behind by its moving object. After each LateUpdate (game time) it drops points older than
 /// <see cref="Lifetime"/> and, while <see cref="Emitting"/>, adds the object's position once it is at least
 /// <see cref="MinVertexDistance"/> from the newest point. It draws from the object (head) to the oldest point
-/// (tail): width from <see cref="StartWidth"/> to <see cref="EndWidth"/> and colour along
-/// <see cref="ColorGradient"/> by each point's age over the lifetime, so the tail thins and fades as it ages.
+/// (tail): width from <see cref="StripRenderer.StartWidth"/> to <see cref="StripRenderer.EndWidth"/> and colour along
+/// <see cref="StripRenderer.ColorGradient"/> by each point's age over the lifetime, so the tail thins and fades as it ages.
 /// Points live in a ring of <see cref="Capacity"/> (the oldest is dropped when full); nothing is allocated per frame.
 /// </summary>
-public class TrailRenderer : Renderer, ITextureOffset
+public class TrailRenderer : StripRenderer
 {
     private Vector2[] _pos;
     private float[] _born;
     private int _head, _count; // _head: index of the newest point
-    private Gradient _gradient = Gradient.TwoColor(Color.White, Color.White.WithAlpha(0f));
-    private Vector2[] _strip = new Vector2[16];
-    private float[] _widths = new float[16], _us = new float[16];
-    private Color[] _colors = new Color[16];
 
     public TrailRenderer() : this(128) { }
 
-    public TrailRenderer(int capacity)
+    public TrailRenderer(int capacity) : base(Gradient.TwoColor(Color.White, Color.White.WithAlpha(0f)), 0.2f, 0f)
     {
         capacity = Math.Max(2, capacity);
         _pos = new Vector2[capacity];
@@ -31,32 +27,9 @@ public class TrailRenderer : Renderer, ITextureOffset
 
     /// <summary>Seconds a point lasts.</summary>
     public float Lifetime { get; set; } = 1f;
-    public float StartWidth { get; set; } = 0.2f;
-    public float EndWidth { get; set; }
     public float MinVertexDistance { get; set; } = 0.1f;
     /// <summary>False stops adding points; the ones there age out.</summary>
     public bool Emitting { get; set; } = true;
-    public Sprite? Sprite { get; set; }
-    public Vector2 TextureOffset { get; set; }
-
-    /// <summary>Colours from the head (0) to the end of a point's life (1); white fading out by default.</summary>
-    public Gradient ColorGradient
-    {
-        get => _gradient;
-        set => _gradient = value ?? Gradient.Constant(Color.White);
-    }
-
-    public Color StartColor
-    {
-        get => _gradient.Evaluate(0f);
-        set => _gradient = Gradient.TwoColor(value, EndColor);
-    }
-
-    public Color EndColor
-    {
-        get => _gradient.Evaluate(1f);
-        set => _gradient = Gradient.TwoColor(StartColor, value);
-    }
 
     /// <summary>Most points kept; setting it clears the trail.</summary>
     public int Capacity
@@ -103,52 +76,40 @@ public class TrailRenderer : Renderer, ITextureOffset
         if (_count < _pos.Length) _count++;
     }
 
-    protected internal override void Emit(RenderList list)
+    /// <summary>Head (the object, while emitting and away from the newest point) then the kept points, newest first.</summary>
+    private int Gather()
     {
-        if (!Visible || _count == 0) return;
         float now = Time.Time;
         float life = Lifetime > 0f ? Lifetime : 1e-6f;
+        EnsureStrip(_count + 1);
         int n = 0;
-        StripMesh.Ensure(ref _strip, _count + 1);
-        StripMesh.Ensure(ref _widths, _count + 1);
-        StripMesh.Ensure(ref _colors, _count + 1);
-        StripMesh.Ensure(ref _us, _count + 1);
         if (Emitting)
         {
             var head = Transform.Position.XY();
-            if (Vector2.DistanceSquared(head, _pos[_head]) > 1e-10f) Put(ref n, head, 0f);
+            if (_count == 0 || Vector2.DistanceSquared(head, _pos[_head]) > 1e-10f) { StripPoints[n] = head; SetSlot(n, 0f, 0f); n++; }
         }
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < _count; i++, n++)
         {
             int s = Slot(i);
-            Put(ref n, _pos[s], Math.Clamp((now - _born[s]) / life, 0f, 1f));
+            float t = Math.Clamp((now - _born[s]) / life, 0f, 1f);
+            StripPoints[n] = _pos[s];
+            SetSlot(n, t, t);
         }
-        var cmd = new DrawCommand { Sprite = Sprite };
-        FillCommon(ref cmd);
-        StripMesh.Emit(list, ref cmd, _strip.AsSpan(0, n), _widths.AsSpan(0, n), _colors.AsSpan(0, n), _us.AsSpan(0, n), false, TextureOffset.Y);
+        return n;
     }
 
-    private void Put(ref int n, Vector2 p, float t)
+    protected internal override void Emit(RenderList list)
     {
-        _strip[n] = p;
-        _widths[n] = StartWidth + (EndWidth - StartWidth) * t;
-        _colors[n] = _gradient.Evaluate(t);
-        _us[n] = t + TextureOffset.X;
-        n++;
+        if (!Visible || _count == 0) return;
+        int n = Gather();
+        EmitStrip(list, n, n, false);
     }
 
     public override bool TryGetWorldBounds(out RectF bounds)
     {
+        int n = Gather();
         var head = Transform.Position.XY();
-        Vector2 min = head, max = head;
-        for (int i = 0; i < _count; i++)
-        {
-            var p = _pos[Slot(i)];
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        var pad = new Vector2(MathF.Max(StartWidth, EndWidth) * 0.5f);
-        bounds = RectF.FromMinMax(min - pad, max + pad);
+        bounds = StripBounds(n, head, head);
         return true;
     }
 }
