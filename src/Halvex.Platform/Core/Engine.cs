@@ -607,4 +607,6 @@ public sealed class Engine
     }
 
     internal int RendererCount => _renderers.Count;
+    /// <summary>The enabled renderers, in the order they were enabled (visibility reads it).</summary>
+    internal List<Renderer> RendererList => _renderers;
 }

@@ -32,7 +32,11 @@ public class Camera : Component
         }
     }
 
-    protected internal override void OnEnable() => Engine.Cameras.Add(this);
+    protected internal override void OnEnable()
+    {
+        Engine.Cameras.Add(this);
+        Engine.GetSystem<VisibilitySystem>();
+    }
     protected internal override void OnDisable() => Engine.Cameras.Remove(this);
 
     public float Aspect => Engine.ScreenHeight == 0 ? 1f : (float)Engine.ScreenWidth / Engine.ScreenHeight;

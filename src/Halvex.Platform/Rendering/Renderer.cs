@@ -24,6 +24,7 @@ public abstract class Renderer : Component
     public bool Visible { get; set; } = true;
     /// <summary>Whether the camera saw it last frame (for became-visible callbacks).</summary>
     public bool IsVisible { get; internal set; }
+    internal int VisibilityPass = -1;
 
     /// <summary>Adds this frame's draw commands.</summary>
     protected internal abstract void Emit(RenderList list);
@@ -51,7 +52,7 @@ public abstract class Renderer : Component
 }
 
 /// <summary>Draws a sprite at its object's transform.</summary>
-public class SpriteRenderer : Renderer
+public class SpriteRenderer : Renderer, ITextureOffset
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

@@ -77,6 +77,13 @@ public abstract class Component
     /// <summary>Called when a renderer on this object comes into the camera's view.</summary>
     protected internal virtual void OnBecameVisible() { }
     protected internal virtual void OnBecameInvisible() { }
+    /// <summary>Contact callbacks, raised after a fixed step on the enabled components of each collider's object (see <see cref="PhysicsWorld"/>).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
 
     // --- routines ---
     /// <summary>Starts a routine hosted by this component: its first step runs now; it stops when the component is disabled or destroyed.</summary>
