@@ -32,6 +32,8 @@ public static class Scenarios
     public static readonly List<(string Name, Func<bool, BenchResult> Run)> All = new()
     {
         ("engine: 1000 objects, update + routine + sprite", EngineFrame),
+        ("physics: 500 moving triggers", PhysicsBench.MovingTriggers),
+        ("effects: 20 trails + 10 emitters", PhysicsBench.TrailsAndEmitters),
     };
 
     private sealed class Spinner : Component

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
@@ -8,15 +7,11 @@ namespace Halvex.Bench;
 /// <summary>Headless measurements of the contact step and of the effect renderers: time and bytes allocated.</summary>
 public static class PhysicsBench
 {
-    public static void RunAll()
-    {
-        MovingTriggers();
-        TrailsAndEmitters();
-    }
-
     /// <summary>Colliders drifting around a field, bouncing off its walls, one fixed step per frame.</summary>
-    public static void MovingTriggers(int colliders = 500, int warmup = 300, int steps = 3000)
+    public static BenchResult MovingTriggers(bool quick)
     {
+        const int colliders = 500;
+        int warmup = quick ? 10 : 300, steps = quick ? 20 : 3000;
         var engine = NewEngine(fixedStep: true);
         var rng = new Random(7);
         var counter = new ContactCounter();
@@ -38,21 +33,16 @@ public static class PhysicsBench
         });
         engine.Scenes.LoadSceneNow("Bench/Triggers");
         var world = engine.GetSystem<PhysicsWorld>();
-        for (int i = 0; i < warmup; i++) engine.Step(0.02);
-        counter.Reset();
         long contacts = 0;
-        var (ms, bytes) = Measure(() =>
-        {
-            for (int i = 0; i < steps; i++) { engine.Step(0.02); contacts += world.ContactCount; }
-        });
-        Console.WriteLine($"physics: {colliders} moving triggers, {steps} fixed steps: {ms * 1000.0 / steps:0.0} us/step, " +
-                          $"{(double)bytes / steps:0.0} bytes/step, {contacts / (double)steps:0.0} contacts/step, " +
-                          $"{counter.Enters / (double)steps:0.00} enters/step, {counter.Stays / (double)steps:0.0} stays/step");
+        var r = Measure.Frames("physics: 500 moving triggers, per fixed step", warmup, steps, () => { engine.Step(0.02); contacts += world.ContactCount; });
+        Console.WriteLine($"  {contacts / (double)(warmup + steps):0.0} contacts/step, {counter.Enters / (double)(warmup + steps):0.00} enters/step, {counter.Stays / (double)(warmup + steps):0.0} stays/step");
+        return r;
     }
 
     /// <summary>A camera, 20 objects circling with trails, 10 looping emitters; one full frame each.</summary>
-    public static void TrailsAndEmitters(int warmup = 300, int frames = 3000)
+    public static BenchResult TrailsAndEmitters(bool quick)
     {
+        int warmup = quick ? 10 : 300, frames = quick ? 20 : 3000;
         var engine = NewEngine(fixedStep: false);
         engine.Content.Scene("Bench/Effects", e =>
         {
@@ -89,11 +79,9 @@ public static class PhysicsBench
             }
         });
         engine.Scenes.LoadSceneNow("Bench/Effects");
-        for (int i = 0; i < warmup; i++) engine.Step(1.0 / 60);
-        var (ms, bytes) = Measure(() => { for (int i = 0; i < frames; i++) engine.Step(1.0 / 60); });
-        int vertices = engine.RenderList.Vertices.Count;
-        Console.WriteLine($"effects: 20 trails + 10 emitters, {frames} frames: {ms * 1000.0 / frames:0.0} us/frame, " +
-                          $"{(double)bytes / frames:0.0} bytes/frame, {vertices} mesh vertices in the last frame");
+        var r = Measure.Frames("effects: 20 trails + 10 emitters, per frame", warmup, frames, () => engine.Step(1.0 / 60));
+        Console.WriteLine($"  {engine.RenderList.Vertices.Count} mesh vertices in the last frame");
+        return r;
     }
 
     private static Engine NewEngine(bool fixedStep)
@@ -102,17 +90,6 @@ public static class PhysicsBench
         var engine = new Engine();
         if (fixedStep) engine.Time.FixedDeltaTime = 0.02f;
         return engine;
-    }
-
-    private static (double ms, long bytes) Measure(Action run)
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        run();
-        sw.Stop();
-        return (sw.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static float Rand(Random r, float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);

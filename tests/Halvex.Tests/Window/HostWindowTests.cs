@@ -42,6 +42,29 @@ public sealed class HostWindowTests : IDisposable
     private static bool IsBright((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
     private static bool IsBlack((byte R, byte G, byte B) p) => p.R <= 2 && p.G <= 2 && p.B <= 2;
 
+    [Fact]
+    public void LinesTrailsAndParticlesAreDrawn()
+    {
+        var shot = Shoot(LinesTrailsParticlesScene.SceneName, 540, 960);
+        // camera size 5 on a 540 x 960 area: 96 px per unit, origin in the middle
+        int Count(float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match)
+        {
+            int n = 0;
+            for (int y = (int)(480 - y1 * 96); y < (int)(480 - y0 * 96); y++)
+                for (int x = (int)(270 + x0 * 96); x < (int)(270 + x1 * 96); x++)
+                    if (match(shot[x, y])) n++;
+            return n;
+        }
+        // the zig-zag's gradient runs from cyan on the left through magenta to orange on the right
+        Assert.True(Count(-2.5f, 2.5f, -1.5f, 3.9f, IsCyan) > 100, "no cyan at the line's start");
+        Assert.True(Count(-0.4f, 2.5f, 0.4f, 3.9f, p => p.R > 180 && p.B > 150 && p.G < 120) > 60, "no magenta in the line's middle");
+        Assert.True(Count(1.5f, 2.5f, 2.5f, 3.9f, p => p.R > 200 && p.G > 100 && p.G < 200 && p.B < 120) > 40, "no orange at the line's end");
+        // somewhere on its orbit the comet's trail glows warm
+        Assert.True(Count(-2f, -1.6f, 2f, 2f, p => p.R > 200 && p.G > 120 && p.B < 140) > 150, "no trail on the comet's orbit");
+        // the fountain sprays pale particles above its mouth
+        Assert.True(Count(-1.5f, -3.6f, 1.5f, -0.5f, p => p.B > 180 && p.G > 150) > 80, "no particles above the fountain");
+    }
+
     [Theory]
     [InlineData(540, 960)]   // the game's own size: no bars
     [InlineData(800, 960)]   // wider: bars left and right
