@@ -34,6 +34,7 @@ public static class Scenarios
         ("engine: 1000 objects, update + routine + sprite", EngineFrame),
         ("physics: 500 moving triggers", PhysicsBench.MovingTriggers),
         ("effects: 20 trails + 10 emitters", PhysicsBench.TrailsAndEmitters),
+        ("mediator: sends", MediatorBench.Send),
     };
 
     private sealed class Spinner : Component

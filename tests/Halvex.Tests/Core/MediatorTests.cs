@@ -103,20 +103,4 @@ public class MediatorTests
             Assert.Equal(new[] { "level:OpenPanel", "player:PlayerHealthChange", "level:OpenPanel done" }, m.Calls);
         }
     }
-
-    [Fact]
-    public void Sending_a_registered_key_allocates_nothing()
-    {
-        var (t, m) = Mode();
-        using (t)
-        {
-            var level = m.Level!;
-            for (int i = 0; i < 100; i++) level.Report("Ping");
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 10_000; i++) level.Report("Ping");
-            long after = GC.GetAllocatedBytesForCurrentThread();
-            Assert.Equal(10_100, m.Pings);
-            Assert.Equal(0, after - before);
-        }
-    }
 }
