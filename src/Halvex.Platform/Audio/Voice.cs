@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Halvex.Platform.Audio;
 
 /// <summary>
@@ -36,7 +39,7 @@ internal sealed class Voice
 
     /// <summary>
     /// Adds the voice at gain <paramref name="target"/> into <paramref name="dst"/> (one slot per frame).
-    /// Returns false when it has come to its end (a clip without loop ran out, or a fade reached silence).
+    /// Returns false when it has come to its end (a clip without loop ran out).
     /// </summary>
     public bool Render(Span<float> dst, float target)
     {
@@ -50,9 +53,43 @@ internal sealed class Voice
         double pos = Position;
         float g = Gain;
         const float k = 1f / 32768f;
+        ref short data = ref MemoryMarshal.GetArrayDataReference(d);
+        ref float o = ref MemoryMarshal.GetReference(dst);
+        int n = dst.Length;
         bool alive = true;
-        for (int i = 0; i < dst.Length; i++)
+        int i = 0;
+        while (i < n)
         {
+            if (g == target && step > 0 && pos < len - 1)
+            {
+                // the body of the clip at a steady gain: no end, fade or edge to watch
+                int run = (int)Math.Min(n - i, Math.Ceiling((len - 1 - pos) / step));
+                if (run > 0)
+                {
+                    float gk = g * k;
+                    if (step == 1.0 && pos == Math.Floor(pos))
+                    {
+                        int i0 = (int)pos;
+                        for (int j = 0; j < run; j++) Unsafe.Add(ref o, i + j) += Unsafe.Add(ref data, i0 + j) * gk;
+                        pos += run;
+                    }
+                    else
+                    {
+                        for (int j = 0; j < run; j++)
+                        {
+                            int i0 = (int)pos; // pos < len - 1 throughout the run, so i0 + 1 is in the clip
+                            float frac = (float)(pos - i0);
+                            float s0 = Unsafe.Add(ref data, i0);
+                            Unsafe.Add(ref o, i + j) += (s0 + (Unsafe.Add(ref data, i0 + 1) - s0) * frac) * gk;
+                            pos += step;
+                        }
+                    }
+                    i += run;
+                    continue;
+                }
+            }
+
+            // one sample the careful way: the clip's end, a loop, a fade, standing still
             if (pos >= len)
             {
                 if (!Loop || step <= 0) { alive = false; break; }
@@ -63,17 +100,18 @@ internal sealed class Voice
                 float diff = target - g;
                 g = diff > Slew ? g + Slew : diff < -Slew ? g - Slew : target;
             }
-            int i0 = (int)pos;
-            float frac = (float)(pos - i0);
-            float s = d[i0];
-            if (frac != 0f)
+            int e0 = (int)pos;
+            float fr = (float)(pos - e0);
+            float s = d[e0];
+            if (fr != 0f)
             {
-                int i1 = i0 + 1;
-                float s1 = i1 < len ? d[i1] : Loop ? d[0] : 0f;
-                s += (s1 - s) * frac;
+                int e1 = e0 + 1;
+                float s1 = e1 < len ? d[e1] : Loop ? d[0] : 0f;
+                s += (s1 - s) * fr;
             }
             dst[i] += s * g * k;
             pos += step;
+            i++;
         }
         Position = pos;
         Gain = g;

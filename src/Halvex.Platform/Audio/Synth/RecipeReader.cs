@@ -51,8 +51,8 @@ internal sealed class RecipeReader
         r.Seed = root.TryGetProperty("seed", out var seed) ? (uint)(long)Num(seed, "seed", int.MinValue, uint.MaxValue) : Fnv(_name);
         r.Tempo = Num(root, "tempo", 120, 20, 400, "tempo");
         r.BeatsPerBar = (int)Num(root, "beats", 4, 1, 16, "beats");
-        r.Normalize = Bool(root, "normalize", true);
-        r.Loop = Bool(root, "loop", false);
+        r.Normalize = Bool(root, "normalize", true, "normalize");
+        r.Loop = Bool(root, "loop", false, "loop");
         double length = Num(root, "length", -1, 0.001, MaxSeconds, "length");
         double bars = Num(root, "bars", -1, 0.25, 10_000, "bars");
         if (bars > 0)
@@ -232,7 +232,7 @@ internal sealed class RecipeReader
         t.Volume = Num(e, "volume", 1, 0, 8, path + ".volume");
         t.Gate = Num(e, "gate", 0.9, 0.01, 4, path + ".gate");
         t.StartBeat = Num(e, "start", 0, 0, 100_000, path + ".start");
-        t.Repeat = Bool(e, "repeat", false);
+        t.Repeat = Bool(e, "repeat", false, path + ".repeat");
         if (t.Repeat && _recipe.Length <= 0) throw Error(path + ".repeat", "repeating a track needs the piece's \"bars\" or \"length\"");
         double transpose = Num(e, "transpose", 0, -96, 96, path + ".transpose");
         double step = Num(e, "step", pattern ? 0.25 : 1, 1.0 / 64, 64, path + ".step");
@@ -421,14 +421,14 @@ internal sealed class RecipeReader
         return v;
     }
 
-    private static bool Bool(JsonElement obj, string key, bool fallback)
+    private static bool Bool(JsonElement obj, string key, bool fallback, string path)
     {
         if (!obj.TryGetProperty(key, out var e)) return fallback;
         return e.ValueKind switch
         {
             JsonValueKind.True => true,
             JsonValueKind.False => false,
-            _ => throw new AudioRecipeException($"{key}: must be true or false"),
+            _ => throw new AudioRecipeException($"{path}: must be true or false"),
         };
     }
 
