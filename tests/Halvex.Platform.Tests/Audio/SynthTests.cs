@@ -74,7 +74,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void A_looping_piece_joins_its_end_to_its_start()
+    public void A_looping_song_joins_its_end_to_its_start()
     {
         // one long note over the bar line: its release has to sound at the start of the next pass
         const string recipe = """

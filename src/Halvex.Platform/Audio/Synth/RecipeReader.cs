@@ -233,7 +233,7 @@ internal sealed class RecipeReader
         t.Gate = Num(e, "gate", 0.9, 0.01, 4, path + ".gate");
         t.StartBeat = Num(e, "start", 0, 0, 100_000, path + ".start");
         t.Repeat = Bool(e, "repeat", false, path + ".repeat");
-        if (t.Repeat && _recipe.Length <= 0) throw Error(path + ".repeat", "repeating a track needs the piece's \"bars\" or \"length\"");
+        if (t.Repeat && _recipe.Length <= 0) throw Error(path + ".repeat", "repeating a track needs the song's \"bars\" or \"length\"");
         double transpose = Num(e, "transpose", 0, -96, 96, path + ".transpose");
         double step = Num(e, "step", pattern ? 0.25 : 1, 1.0 / 64, 64, path + ".step");
         double hitFreq = e.TryGetProperty("note", out var hn) ? NoteFreq(Str(hn, path + ".note"), path + ".note") : NoteFreq("C4", path);
