@@ -79,6 +79,7 @@ public sealed class Engine
         Assets = new Resources(this);
         _current = this;
         _global = this;
+        GetSystem<Audio.AudioMixer>(); // mixes the sources and loads audio clips from their recipes
     }
 
     /// <summary>Makes this engine the one static code reaches (tests switching between engines).</summary>

@@ -1,0 +1,101 @@
+namespace Halvex.Platform.Audio.Synth;
+
+/// <summary>A recipe that cannot be read: the message says where and what.</summary>
+public sealed class AudioRecipeException : Exception
+{
+    public AudioRecipeException(string message) : base(message) { }
+}
+
+internal enum Wave { Sine, Square, Saw, Triangle, Noise }
+
+internal enum FilterKind { None, LowPass, HighPass, BandPass }
+
+/// <summary>One oscillator with its envelope, pitch movement and filter: a layer of a sound or a part of an instrument.</summary>
+internal sealed class VoiceSpec
+{
+    public Wave Wave = Wave.Sine;
+    public double Duty = 0.5;
+    /// <summary>Fixed pitch in Hz; NaN follows the note played (or, for a layer, 440 Hz).</summary>
+    public double Freq = double.NaN;
+    /// <summary>Semitones, plus cents / 100.</summary>
+    public double Transpose;
+
+    public bool Slide;
+    /// <summary>Slide target in Hz; NaN means <see cref="SlideSemitones"/> from the start pitch.</summary>
+    public double SlideTo = double.NaN;
+    public double SlideSemitones;
+    public double SlideTime = -1, SlideDelay;
+    public bool SlideLinear;
+
+    public double VibratoRate, VibratoDepth, VibratoDelay;
+
+    public double Attack = 0.005, Decay, Sustain = 1, Release = 0.05;
+    public double Volume = 1;
+    /// <summary>Seconds from the start of the sound (a layer) or of the note (a part of an instrument).</summary>
+    public double Start;
+    /// <summary>Seconds held before the release; -1 takes the note's length.</summary>
+    public double Length = -1;
+
+    public FilterKind Filter;
+    public double Cutoff = 1000, CutoffTo = -1, FilterTime = -1, Q = 0.707;
+}
+
+internal sealed class EchoSpec
+{
+    public double Delay = 0.25;
+    public double Feedback = 0.35;
+    public double Mix = 0.35;
+    /// <summary>Low-pass on the repeats (Hz), so each one is a little darker.</summary>
+    public double Tone = 5000;
+
+    /// <summary>Seconds until the repeats have died away (below 1/1000).</summary>
+    public double TailSeconds
+    {
+        get
+        {
+            int repeats = Feedback <= 0.001 ? 1 : (int)Math.Ceiling(Math.Log(0.001) / Math.Log(Feedback)) + 1;
+            return Math.Min(Delay * repeats, 6.0);
+        }
+    }
+}
+
+internal struct NoteEvent
+{
+    /// <summary>Start and length in beats.</summary>
+    public double Beat, Beats;
+    /// <summary>Pitch in Hz.</summary>
+    public double Freq;
+    public double Velocity;
+}
+
+internal sealed class TrackSpec
+{
+    public string Path = "";
+    public VoiceSpec[] Instrument = Array.Empty<VoiceSpec>();
+    public readonly List<NoteEvent> Events = new();
+    /// <summary>Length of the written sequence in beats (one pass, before repeats).</summary>
+    public double SequenceBeats;
+    public double Volume = 1;
+    public double Gate = 0.9;
+    public double StartBeat;
+    public bool Repeat;
+    public EchoSpec? Echo;
+}
+
+internal sealed class Recipe
+{
+    public string Name = "";
+    public uint Seed;
+    public double Volume;
+    public bool Normalize = true;
+    /// <summary>Fixed length in seconds; -1 when the content decides.</summary>
+    public double Length = -1;
+    public double Tempo = 120;
+    public int BeatsPerBar = 4;
+    public bool Loop;
+    public readonly List<VoiceSpec> Layers = new();
+    public readonly List<TrackSpec> Tracks = new();
+    public EchoSpec? Echo;
+
+    public double SecondsPerBeat => 60.0 / Tempo;
+}
