@@ -98,6 +98,7 @@ public sealed class DesktopHost : Game
         _engine.RenderBackend = _render;
         _engine.InputSource = _input;
         _engine.TextMeasurer = _text;
+        Audio.DesktopAudioOutput.Attach(_engine);
         if (_startScene is not null) _engine.Scenes.LoadSceneNow(_startScene);
     }
 

@@ -4,6 +4,8 @@ using Halvex.Platform.Audio;
 using Halvex.Platform.Audio.Synth;
 using Halvex.Platform.Backends;
 
+namespace Halvex.Bench;
+
 /// <summary>
 /// Audio figures: the mixer with 32 sources playing (music-length loops, pitched and looping clips and a
 /// steady stream of one-shots), 600 frames at 60 frames a second, and the synthesiser rendering a minute of music.
@@ -19,8 +21,9 @@ public static class AudioBench
         public void Submit(ReadOnlySpan<float> interleaved) { }
     }
 
-    public static void Run(int frames = 600)
+    public static BenchResult Mixer(bool quick)
     {
+        int frames = quick ? 20 : 600;
         var engine = new Engine();
         var mixer = engine.GetSystem<AudioMixer>();
         mixer.Backend = new NullOutput();
@@ -44,14 +47,14 @@ public static class AudioBench
             if (f % 3 == 0) sources[f % sources.Length].PlayOneShot(click, 0.5f);
             engine.Step(dt);
         }
-        for (int f = 0; f < 1200; f++) Frame(f); // warm up: pools filled, code compiled and optimised
+        int f = 0;
+        // warm up: pools filled, code compiled and optimised
+        return Measure.Frames("audio mixer: 32 sources + one-shots, per frame", quick ? 20 : 1200, frames, () => Frame(f++));
+    }
 
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int f = 0; f < frames; f++) Frame(f);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Console.WriteLine($"audio mixer, 32 sources + one-shots: {sw.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us/frame, {bytes / (double)frames:0.0} bytes/frame ({mixer.FramesMixed} frames mixed)");
+    public static BenchResult Synthesiser(bool quick)
+    {
+        var engine = new Engine();
 
         // a minute of music from a recipe: six tracks, echo, filters
         var recipe = File.ReadAllText(engine.Assets.FullPath("Audio/test_music.json"))
@@ -61,12 +64,13 @@ public static class AudioBench
         AudioClipLoader.Render(recipe, "warm");
         double best = double.MaxValue;
         float length = 0;
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < (quick ? 1 : 3); i++)
         {
             var t = Stopwatch.StartNew();
             length = AudioClipLoader.Render(recipe, "minute").Length;
             best = Math.Min(best, t.Elapsed.TotalMilliseconds);
         }
         Console.WriteLine($"synthesiser, {length:0} s of six-track music: {best:0.0} ms to render");
+        return new BenchResult($"synthesiser: {length:0} s of music, per render", best * 1000, 0);
     }
 }
