@@ -248,7 +248,7 @@ public sealed class Director : Component
     /// <summary>Marks a change of play state, so events and signals of a window under way stop.</summary>
     private void NextEpoch()
     {
-        NextEpoch();
+        _epoch++;
         foreach (var sampler in _samplers.Values) sampler.Epoch = _epoch;
     }
 

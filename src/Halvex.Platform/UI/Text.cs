@@ -118,7 +118,7 @@ public sealed class Text : Graphic
         int i = 0;
         while (i < p.Length)
         {
-            while (i < p.Length && p[i] == ' ' && line.Length == 0) i++; // no spaces at a line's start
+            while (i < p.Length && p[i] == ' ') i++; // words are separated by one space; none starts a line
             if (i >= p.Length) break;
             int wordEnd = p[i..].IndexOf(' ');
             wordEnd = wordEnd < 0 ? p.Length : i + wordEnd;
