@@ -60,6 +60,7 @@ internal sealed class ClipCurve
 public sealed class AnimationClip
 {
     private readonly float _length;
+    private float _autoLength = -1f; // the last key or event, found once after a change
     internal readonly List<ClipCurve> Curves = new();
     internal readonly List<AnimationEvent> Events = new();
 
@@ -77,10 +78,11 @@ public sealed class AnimationClip
         get
         {
             if (_length > 0f) return _length;
+            if (_autoLength >= 0f) return _autoLength;
             float l = 0f;
             foreach (var c in Curves) l = MathF.Max(l, c.Curve.EndTime);
             foreach (var e in Events) l = MathF.Max(l, e.Time);
-            return l;
+            return _autoLength = l;
         }
     }
 
@@ -89,6 +91,7 @@ public sealed class AnimationClip
     public AnimationClip AddCurve(string path, AnimatedProperty property, AnimationCurve curve)
     {
         Curves.Add(new ClipCurve { Path = SplitPath(path), Curve = curve, Property = property });
+        _autoLength = -1f;
         return this;
     }
 
@@ -96,6 +99,7 @@ public sealed class AnimationClip
     public AnimationClip AddCurve<T>(string path, Action<T, float> setter, AnimationCurve curve) where T : class
     {
         Curves.Add(new ClipCurve { Path = SplitPath(path), Curve = curve, ComponentType = typeof(T), Setter = (o, v) => setter((T)o, v) });
+        _autoLength = -1f;
         return this;
     }
 
@@ -109,6 +113,7 @@ public sealed class AnimationClip
         int at = Events.Count;
         while (at > 0 && Events[at - 1].Time > e.Time) at--; // kept in time order, equal times in the order added
         Events.Insert(at, e);
+        _autoLength = -1f;
         return this;
     }
 

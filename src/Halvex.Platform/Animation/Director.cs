@@ -406,7 +406,8 @@ public sealed class Director : Component
     private void Compile(TimelineAsset tl)
     {
         int sum = 0;
-        foreach (var t in tl.Tracks) if (t is SignalTrack st) sum += st.Version;
+        var tracks = tl.Tracks;
+        for (int i = 0; i < tracks.Count; i++) if (tracks[i] is SignalTrack st) sum += st.Version;
         if (_compiledVersion == tl.Version && sum == _signalVersionSum) return;
         _compiledVersion = tl.Version;
         _signalVersionSum = sum;

@@ -83,7 +83,7 @@ public sealed class RenderList
 
     private static readonly Comparison<DrawCommand> Order = (a, b) =>
     {
-        int c = a.Space.CompareTo(b.Space);
+        int c = ((byte)a.Space).CompareTo((byte)b.Space); // Enum.CompareTo would box
         if (c != 0) return c;
         c = a.SortLayer.CompareTo(b.SortLayer);
         if (c != 0) return c;
