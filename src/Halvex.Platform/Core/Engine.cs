@@ -77,6 +77,7 @@ public sealed class Engine
         Scenes = new SceneManager(this);
         Routines = new RoutineScheduler(this);
         Assets = new Resources(this);
+        UiTransformFactory = static () => new UI.RectTransform();
         _current = this;
         _global = this;
         GetSystem<Audio.AudioMixer>(); // mixes the sources and loads audio clips from their recipes

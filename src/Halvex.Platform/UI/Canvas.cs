@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Halvex.Platform.UI;
+
+/// <summary>
+/// A screen-space interface surface. A root canvas (one with no canvas above it) spans the game area:
+/// its rectangle is the screen divided by the scale factor of its <see cref="CanvasScaler"/>, so
+/// children lay out in reference units. Canvases draw above the world, in ascending
+/// <see cref="SortingOrder"/> (equal orders in the order they were enabled); within a canvas, objects
+/// draw in hierarchy order, depth first. A canvas under another canvas is part of it, unless
+/// <see cref="OverrideSorting"/> makes it sort on its own.
+/// The object needs an interface transform: <c>new SceneObject(name, parent, uiTransform: true)</c>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    private int _sortingOrder, _sortingLayer;
+    private bool _overrideSorting, _registered;
+    private CanvasScaler? _scaler;
+    private RectTransform? _rt;
+    private Canvas? _parentCanvas;
+    // what the root rectangle was last sized for
+    private int _drivenW = -1, _drivenH = -1, _drivenScalerVersion = -1;
+    private float _scale = 1f;
+    internal int EnableSerial;
+
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder == value) return; _sortingOrder = value; System?.MarkOrderDirty(); }
+    }
+
+    /// <summary>Sorting layer of the commands (all interface commands come after the world's anyway).</summary>
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set { if (_sortingLayer == value) return; _sortingLayer = value; System?.MarkOrderDirty(); }
+    }
+
+    /// <summary>A nested canvas that sorts by its own order instead of drawing as part of its parent.</summary>
+    public bool OverrideSorting
+    {
+        get => _overrideSorting;
+        set
+        {
+            if (_overrideSorting == value) return;
+            _overrideSorting = value;
+            if (IsActiveAndEnabled) { Unregister(); Register(); }
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var root = RootCanvas;
+            root._rt?.LayoutShallow();
+            return root._scale;
+        }
+    }
+
+    public bool IsRootCanvas => _parentCanvas is null;
+    public Canvas RootCanvas { get { var c = this; while (c._parentCanvas is not null) c = c._parentCanvas; return c; } }
+    /// <summary>The order this canvas draws with: its own when it is a root or overrides sorting, else its parent's.</summary>
+    public int EffectiveSortingOrder => IsRootCanvas || _overrideSorting ? _sortingOrder : _parentCanvas!.EffectiveSortingOrder;
+    public int EffectiveSortingLayer => IsRootCanvas || _overrideSorting ? _sortingLayer : _parentCanvas!.EffectiveSortingLayer;
+    public RectTransform RectTransform => _rt ?? (Transform as RectTransform) ?? throw new InvalidOperationException($"Canvas on '{Name}' needs an interface transform");
+
+    internal CanvasSystem? System { get; private set; }
+    /// <summary>Drawn and hit-tested as its own tree (a root, or a nested canvas with its own sorting).</summary>
+    internal bool DrawsSeparately => IsRootCanvas || _overrideSorting;
+
+    protected internal override void Awake()
+    {
+        _rt = Transform as RectTransform;
+        if (_rt is null) Log.Error($"Error: canvas on '{Name}' has no interface transform; create its object with uiTransform: true");
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_rt is null) return;
+        _parentCanvas = Transform.Parent?.SceneObject.GetComponentInParent<Canvas>();
+        _scaler = GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler : null;
+        _drivenScalerVersion = -1;
+        System = Engine.GetSystem<CanvasSystem>();
+        Engine.GetSystem<EventSystem>();
+        Register();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Unregister();
+        _parentCanvas = null;
+    }
+
+    private void Register()
+    {
+        if (_rt is null || System is null || _registered) return;
+        if (IsRootCanvas) _rt.DrivingCanvas = this;
+        if (DrawsSeparately)
+        {
+            if (!IsRootCanvas) _rt.SeparateCanvas = this;
+            System.Add(this);
+            _registered = true;
+        }
+    }
+
+    private void Unregister()
+    {
+        if (_rt is null) return;
+        if (_rt.DrivingCanvas == this) _rt.DrivingCanvas = null;
+        if (_rt.SeparateCanvas == this) _rt.SeparateCanvas = null;
+        if (_registered) { System?.Remove(this); _registered = false; }
+    }
+
+    internal void ScalerChanged(CanvasScaler scaler, bool enabled)
+    {
+        if (enabled) _scaler = scaler;
+        else if (_scaler == scaler) _scaler = null;
+        _drivenScalerVersion = -1;
+    }
+
+    /// <summary>Sizes the root rectangle to the screen when the screen or the scaler changed.</summary>
+    internal void DriveRoot(RectTransform rt)
+    {
+        int w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+        int sv = _scaler?.Version ?? 0;
+        if (w == _drivenW && h == _drivenH && sv == _drivenScalerVersion) return;
+        _drivenW = w; _drivenH = h; _drivenScalerVersion = sv;
+        float s = _scaler is not null ? _scaler.ComputeScaleFactor(w, h) : 1f;
+        if (!(s > 1e-4f) || float.IsInfinity(s)) s = 1f;
+        _scale = s;
+        rt.SetDriven(Math.Max(w, 0), Math.Max(h, 0), s);
+    }
+}
+
+public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+
+/// <summary>
+/// Scales a root canvas to the screen. With <see cref="CanvasScaleMode.ScaleWithScreenSize"/> the canvas
+/// keeps a <see cref="ReferenceResolution"/>, matching the screen's width (<see cref="MatchWidthOrHeight"/> 0),
+/// its height (1) or between the two on a logarithmic scale, so a screen twice as wide and half as tall
+/// at match 0.5 keeps the scale 1.
+/// </summary>
+public sealed class CanvasScaler : Component
+{
+    private CanvasScaleMode _mode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 _reference = new(1080f, 1920f);
+    private float _match, _constantScale = 1f;
+    internal int Version { get; private set; } = 1;
+
+    public CanvasScaleMode ScaleMode { get => _mode; set { _mode = value; Version++; } }
+    public Vector2 ReferenceResolution { get => _reference; set { _reference = value; Version++; } }
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float MatchWidthOrHeight { get => _match; set { _match = Mathf.Clamp01(value); Version++; } }
+    /// <summary>The scale of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor { get => _constantScale; set { _constantScale = value; Version++; } }
+    /// <summary>Sprite pixels per canvas unit at a sprite's own pixels-per-unit of 100 (native sizes).</summary>
+    public float ReferencePixelsPerUnit { get; set; } = 100f;
+
+    public float ComputeScaleFactor(float screenWidth, float screenHeight)
+    {
+        if (_mode == CanvasScaleMode.ConstantPixelSize) return _constantScale;
+        if (_reference.X <= 0 || _reference.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        float logW = MathF.Log2(screenWidth / _reference.X);
+        float logH = MathF.Log2(screenHeight / _reference.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * _match);
+    }
+
+    protected internal override void OnEnable() { Version++; GetComponent<Canvas>()?.ScalerChanged(this, true); }
+    protected internal override void OnDisable() { Version++; GetComponent<Canvas>()?.ScalerChanged(this, false); }
+}
+
+/// <summary>
+/// Fades, locks and lets raycasts through a whole branch: its <see cref="Alpha"/> multiplies the alpha of
+/// every graphic below, <see cref="Interactable"/> false disables the widgets below, and
+/// <see cref="BlocksRaycasts"/> false makes the graphics below invisible to the pointer.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    /// <summary>Ignores the groups above this one.</summary>
+    public bool IgnoreParentGroups { get; set; }
+}
+
+/// <summary>Clips the drawing and the pointer of its children to its own rectangle.</summary>
+public sealed class RectMask : Component
+{
+}
