@@ -35,6 +35,8 @@ public static class Scenarios
         ("physics: 500 moving triggers", PhysicsBench.MovingTriggers),
         ("effects: 20 trails + 10 emitters", PhysicsBench.TrailsAndEmitters),
         ("mediator: sends", MediatorBench.Send),
+        ("ui: still", UiBench.Still),
+        ("ui: animated", UiBench.Animated),
         ("audio: mixer", AudioBench.Mixer),
         ("audio: synthesiser", AudioBench.Synthesiser),
     };

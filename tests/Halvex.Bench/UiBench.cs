@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Animation;
@@ -14,28 +13,20 @@ namespace Halvex.Bench;
 /// </summary>
 public static class UiBench
 {
-    public static void Run(int frames = 600, string? contentRoot = null)
+    public static BenchResult Still(bool quick)
     {
-        var engine = new Engine(contentRoot) { ScreenWidth = 540, ScreenHeight = 960 };
+        var engine = new Engine { ScreenWidth = 540, ScreenHeight = 960 };
         engine.Content.Scene("Bench/Ui", Build);
         engine.Scenes.LoadSceneNow("Bench/Ui");
-        Measure(engine, frames, "ui: still screen");
-
-        engine.Content.Scene("Bench/UiAnimated", e => { Build(e); Animate(e); });
-        engine.Scenes.LoadSceneNow("Bench/UiAnimated");
-        Measure(engine, frames, "ui: 24 animators and a timeline");
+        return Measure.Frames("ui: still gallery screen, per frame", quick ? 10 : 120, quick ? 20 : 600, () => engine.Step(1 / 60.0));
     }
 
-    private static void Measure(Engine engine, int frames, string label)
+    public static BenchResult Animated(bool quick)
     {
-        for (int i = 0; i < 120; i++) engine.Step(1 / 60.0); // warm up: layouts, caches, first allocations
-        int commands = engine.RenderList.Commands.Count;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) engine.Step(1 / 60.0);
-        watch.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{label}: {watch.Elapsed.TotalMilliseconds * 1000 / frames:0.0} us/frame, {(double)bytes / frames:0.##} bytes/frame, {commands} draw commands");
+        var engine = new Engine { ScreenWidth = 540, ScreenHeight = 960 };
+        engine.Content.Scene("Bench/UiAnimated", e => { Build(e); Animate(e); });
+        engine.Scenes.LoadSceneNow("Bench/UiAnimated");
+        return Measure.Frames("ui: 24 animators and a timeline, per frame", quick ? 10 : 120, quick ? 20 : 600, () => engine.Step(1 / 60.0));
     }
 
     // ------------------------------------------------------------------ the screen

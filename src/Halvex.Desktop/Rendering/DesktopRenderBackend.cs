@@ -26,8 +26,8 @@ namespace Halvex.Desktop.Rendering;
 /// top-left); one reaching outside 0..1 (a scrolling texture) is drawn from the picture's own texture with
 /// a wrapping sampler, and a sprite whose transform shears is drawn as two triangles, both through the
 /// triangle path that also draws meshes. FlipX/FlipY mirror the image inside the quad.
-/// Meshes are triangle lists whose vertices are already in the command's space (the command's
-/// transform is not applied). Clip rectangles (game-area pixels, y up) become scissor rectangles,
+/// Meshes are triangle lists in local coordinates taken through the command's transform (an unset,
+/// all-zero transform counts as the identity). Clip rectangles (game-area pixels, y up) become scissor rectangles,
 /// nested ones intersected; nothing is ever drawn into the letterbox bars.
 /// Everything per frame reuses its arrays: drawing allocates nothing in steady state.
 /// </summary>
@@ -245,13 +245,14 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
             }
         }
 
+        var toScreen = c.Transform == default ? space : c.Transform * space;
         BeginTriangles(texture, sampler, count);
         var buffer = _vertices;
         int n = _vertexCount;
         for (int i = 0; i < vertices.Length; i++)
         {
             ref readonly var v = ref vertices[i];
-            var p = NVector2.Transform(v.Position, space);
+            var p = NVector2.Transform(v.Position, toScreen);
             var t = v.Uv * scale + offset;
             buffer[n++] = new VertexPositionColorTexture(new Vector3(p.X, p.Y, 0f), Premultiply(v.Color), new XVector2(t.X, t.Y));
         }

@@ -8,7 +8,7 @@ public enum DrawKind : byte
     Sprite,
     /// <summary>A string laid out in <see cref="DrawCommand.Local"/> (through <see cref="DrawCommand.Transform"/>).</summary>
     Text,
-    /// <summary>Triangles <see cref="DrawCommand.VertexStart"/>.. of <see cref="RenderList.Vertices"/>, textured with the sprite or plain when it is null.</summary>
+    /// <summary>Triangles <see cref="DrawCommand.VertexStart"/>.. of <see cref="RenderList.Vertices"/> in local coordinates through <see cref="DrawCommand.Transform"/>, textured with the sprite or plain when it is null.</summary>
     Mesh,
     /// <summary>Starts clipping to <see cref="DrawCommand.Clip"/> (screen pixels) until the matching <see cref="ClipPop"/>.</summary>
     ClipPush,

@@ -43,6 +43,32 @@ public sealed class HostWindowTests : IDisposable
     private static bool IsBlack((byte R, byte G, byte B) p) => p.R <= 2 && p.G <= 2 && p.B <= 2;
 
     [Fact]
+    public void TheInterfaceGalleryDrawsEveryWidget()
+    {
+        var shot = Shoot(UiGalleryScene.SceneName, 540, 960);
+        // regions in window pixels (y down) of the gallery's 540 x 960 layout
+        int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (match(shot[x, y])) n++;
+            return n;
+        }
+        static bool Orange((byte R, byte G, byte B) p) => p.R > 220 && p.G > 110 && p.G < 210 && p.B < 100;
+        static bool Green((byte R, byte G, byte B) p) => p.G > 190 && p.R < 170 && p.B < 200 && p.G > p.B;
+        Assert.True(Count(60, 145, 210, 295, IsCyan) > 500, "the radial gauge is missing");
+        Assert.True(Count(230, 160, 476, 205, IsBright) > 300, "the English text is missing");
+        Assert.True(Count(230, 225, 476, 290, p => p.B > 180 && p.G > 150) > 300, "the Russian text is missing");
+        Assert.True(Count(155, 335, 385, 400, Orange) > 2000, "the button is missing");
+        Assert.True(Count(155, 475, 200, 520, Green) > 50, "the toggle's check mark is missing");
+        Assert.True(Count(80, 578, 290, 596, IsCyan) > 300, "the slider's fill is missing");
+        Assert.True(Count(72, 697, 158, 783, Green) > 2000, "the scroll strip's first cell is missing");
+        // the strip is clipped by its frame: nothing of its cells shows right of it
+        Assert.True(Count(488, 690, 500, 790, p => p.G > 150) < 20, "the scroll strip is not clipped");
+    }
+
+    [Fact]
     public void LinesTrailsAndParticlesAreDrawn()
     {
         var shot = Shoot(LinesTrailsParticlesScene.SceneName, 540, 960);
