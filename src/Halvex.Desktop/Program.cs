@@ -48,9 +48,13 @@ if (scene is not null && !engine.Content.HasScene(scene))
 }
 if (scene is null)
 {
-    if (scenes.Count > 0) scene = scenes[0];
+    var first = engine.Content.FirstScene;
+    if (first is not null && engine.Content.HasScene(first)) scene = first;
+    else if (scenes.Count > 0) scene = scenes[0];
     else Log.Warning("The game registers no scene: the window stays empty");
 }
+// one line per scene change, so a run can be followed from its output
+engine.Scenes.SceneLoaded += loaded => Log.Info($"Scene loaded: {loaded.Name}");
 
 try
 {

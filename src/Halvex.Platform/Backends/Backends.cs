@@ -63,6 +63,8 @@ public interface IDeviceServices
     /// <summary>System language as an English name ("Russian", "English", ...).</summary>
     string SystemLanguage { get; }
     string DeviceModel { get; }
+    /// <summary>An id of this installation, made once and kept; empty where the device keeps none.</summary>
+    string DeviceUniqueIdentifier => "";
     bool IsInternetReachable { get; }
     void OpenUrl(string url);
     void Vibrate();

@@ -19,11 +19,50 @@ public class HeadlessDevice : IDeviceServices
     public readonly List<string> OpenedUrls = new();
     public int Vibrations { get; private set; }
     public bool QuitRequested { get; private set; }
+    private string? _deviceId;
+
+    /// <summary>
+    /// Where the installation's id is kept; null keeps it for the life of this device object only.
+    /// </summary>
+    public string? DeviceIdFile { get; init; }
+
+    /// <summary>Made on first use (a new GUID as 32 hex digits) and kept in <see cref="DeviceIdFile"/> when one is set.</summary>
+    public string DeviceUniqueIdentifier => _deviceId ??= DeviceIdFile is null ? NewDeviceId() : ReadOrCreateDeviceId(DeviceIdFile);
 
     public virtual void OpenUrl(string url) { OpenedUrls.Add(url); Log.Info($"Open URL: {url}"); }
     public void Vibrate() { Vibrations++; Log.Info("Vibrate (no vibration motor on this device)"); }
     public bool IsPackageInstalled(string package) => false;
     public void Quit() => QuitRequested = true;
+
+    private static string NewDeviceId() => Guid.NewGuid().ToString("N");
+
+    /// <summary>
+    /// The id stored in the file; a missing or unreadable one is replaced by a new id, written to a
+    /// temporary file and renamed into place. When it cannot be written the new id still serves this run.
+    /// </summary>
+    public static string ReadOrCreateDeviceId(string file)
+    {
+        try
+        {
+            if (File.Exists(file))
+            {
+                var text = File.ReadAllText(file).Trim();
+                if (Guid.TryParseExact(text, "N", out _)) return text;
+                Log.Error($"Error: the device id in '{file}' is unreadable; making a new one");
+            }
+        }
+        catch (Exception e) { Log.Error($"Error reading the device id '{file}': {e.Message}; making a new one"); }
+        var id = NewDeviceId();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
+            var tmp = file + ".tmp";
+            File.WriteAllText(tmp, id);
+            File.Move(tmp, file, overwrite: true);
+        }
+        catch (Exception e) { Log.Error($"Error keeping the device id in '{file}': {e.Message}; it lasts this run only"); }
+        return id;
+    }
 
     /// <summary>LC_ALL, then LC_MESSAGES, then LANG, then the current culture.</summary>
     public static string LocaleFromEnvironment()
@@ -57,9 +96,17 @@ public class HeadlessDevice : IDeviceServices
     }
 }
 
-/// <summary>The desktop's device: links open with xdg-open.</summary>
+/// <summary>The desktop's device: links open with xdg-open; the device id is kept beside the store.</summary>
 public sealed class DesktopDevice : HeadlessDevice
 {
+    public const string DeviceIdFileName = "device-id";
+
+    /// <summary>The id lives in <paramref name="dataFolder"/> (default: the store's folder).</summary>
+    public DesktopDevice(string? dataFolder = null)
+    {
+        DeviceIdFile = Path.Combine(dataFolder ?? FileKeyValueStore.DefaultFolder(), DeviceIdFileName);
+    }
+
     public override void OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))

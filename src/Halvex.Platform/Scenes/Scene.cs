@@ -49,6 +49,8 @@ public sealed class ContentRegistry
     public bool HasScene(string name) => _scenes.ContainsKey(name);
     internal Action<Engine>? FindScene(string name) => _scenes.GetValueOrDefault(name);
     public IReadOnlyList<string> SceneNames => _sceneOrder;
+    /// <summary>The scene the game starts in, set by the game; null starts in the first registered scene.</summary>
+    public string? FirstScene { get; set; }
     public IEnumerable<string> TemplateNames => _templates.Keys;
     public int SceneBuildIndex(string name) => _sceneOrder.IndexOf(name);
 }
