@@ -99,8 +99,17 @@ public class GameData : Component
         PreloadMusic();
     }
 
-    // The Endless and Shooter tracks are loaded on the game root, so a scene load cannot cut it off.
-    private void PreloadMusic() { }
+    /// <summary>The Endless and Shooter tracks load on the game root, so no scene load cuts the preload off.</summary>
+    private void PreloadMusic()
+    {
+        var catalog = HalvexAudioCatalog.Current;
+        if (catalog is null)
+        {
+            Log.Error("Error: no audio catalog; the Endless and Shooter music is not preloaded");
+            return;
+        }
+        StartRoutine(catalog.AsyncPreload(MusicType.ENDLESS, MusicType.SHOOTER));
+    }
 
     /// <summary>The system paused or resumed the app: the first launch is over and the profile is saved.</summary>
     protected override void OnApplicationPause(bool paused)

@@ -27,37 +27,66 @@ public class SceneRoutingTests
         ["ReloadCurrentScene"] = HalvexSceneManager.ReloadCurrentScene,
     };
 
-    /// <summary>Every route, called from a scene "Origin": the loader it goes through (none: a direct load) and its target.</summary>
-    public static TheoryData<string, string?, string> RouteTable => new()
+    /// <summary>
+    /// Every route, called from a scene "Origin" while a level track plays: the loader it goes through
+    /// (none: a direct load), its target, and the music right after the call (a track, "unchanged",
+    /// "silence": no clip, "stopped").
+    /// </summary>
+    public static TheoryData<string, string?, string, string> RouteTable => new()
     {
-        { "LoadingSceneMainMenu", "MenuLoader", "MainMenu" },
-        { "LoadingSceneMainMenuOrbisync", "MenuLoader", "MainMenu" },
-        { "LoadingSceneMap", "MenuLoader", "Map" },
-        { "LoadShooterScene", "MenuLoader", "Shooter" },
-        { "LoadingEnldessLevel", "MenuLoader", "Endless" },
-        { "LoadingSceneShop", "MenuLoader", "Shop" },
-        { "LoadingPrewShopScene", "MenuLoader", "MainMenu" },
-        { "LoadingSceneSkins", "MenuLoader", "Skins" },
-        { "LoadingPrewSkinScene", "MenuLoader", "MainMenu" },
-        { "LoadingSceneRating(Endless)", "MenuLoader", "Ratings" },
-        { "LoadingSceneHistory", "MenuLoader", "History" },
-        { "LoadingSceneNewHome(Map)", "MenuLoader", "New Home" },
-        { "LoadingNewHomeNextScene", "MenuLoader", "MainMenu" },
-        { "LoadingSceneToBeCont(Map)", "MenuLoader", "ToBeContinued" },
-        { "LoadingToBeContNextScene", "MenuLoader", "MainMenu" },
-        { "LoadLevel(7)", "LevelLoader", "Level_7" },
-        { "ReloadCurrentScene", null, "Origin" },
+        { "LoadingSceneMainMenu", "MenuLoader", "MainMenu", "MAIN_MENU" },
+        { "LoadingSceneMainMenuOrbisync", "MenuLoader", "MainMenu", "MAIN_MENU" },
+        { "LoadingSceneMap", "MenuLoader", "Map", "MAIN_MENU" },
+        { "LoadShooterScene", "MenuLoader", "Shooter", "SHOOTER" },
+        { "LoadingEnldessLevel", "MenuLoader", "Endless", "ENDLESS" },
+        { "LoadingSceneShop", "MenuLoader", "Shop", "unchanged" },
+        { "LoadingPrewShopScene", "MenuLoader", "MainMenu", "unchanged" },
+        { "LoadingSceneSkins", "MenuLoader", "Skins", "unchanged" },
+        { "LoadingPrewSkinScene", "MenuLoader", "MainMenu", "unchanged" },
+        { "LoadingSceneRating(Endless)", "MenuLoader", "Ratings", "unchanged" },
+        { "LoadingSceneHistory", "MenuLoader", "History", "silence" },
+        { "LoadingSceneNewHome(Map)", "MenuLoader", "New Home", "stopped" },
+        { "LoadingNewHomeNextScene", "MenuLoader", "MainMenu", "MAIN_MENU" },
+        { "LoadingSceneToBeCont(Map)", "MenuLoader", "ToBeContinued", "stopped" },
+        { "LoadingToBeContNextScene", "MenuLoader", "MainMenu", "MAIN_MENU" },
+        { "LoadLevel(7)", "LevelLoader", "Level_7", "unchanged" },
+        { "ReloadCurrentScene", null, "Origin", "unchanged" },
     };
 
     [Theory]
     [MemberData(nameof(RouteTable))]
-    public void Every_route_reaches_its_target_through_its_loader(string route, string? loader, string target)
+    public void Every_route_reaches_its_target_through_its_loader_with_its_music(string route, string? loader, string target, string music)
     {
         using var w = new StartupWorld();
         w.Test.Content.Scene("Origin", static _ => { });
         w.Load("Origin");
         w.Loaded.Clear();
+        var source = AudioController.Current.MusicSource;
+        var catalog = HalvexAudioCatalog.Current!;
+        var level = catalog.Load(MusicType.LEVEL_TYPE_1);
+        AudioController.Current.Play(SourceType.MUSIC, MusicType.LEVEL_TYPE_1);
+
         Routes[route]();
+        switch (music)
+        {
+            case "unchanged":
+                Assert.Same(level, source.Clip);
+                Assert.True(source.IsPlaying);
+                break;
+            case "silence":
+                Assert.Null(source.Clip);
+                break;
+            case "stopped":
+                Assert.Same(level, source.Clip);
+                Assert.False(source.IsPlaying);
+                break;
+            default:
+                var track = catalog.Load(Enum.Parse<MusicType>(music));
+                Assert.NotNull(track);
+                Assert.Same(track, source.Clip);
+                Assert.True(source.IsPlaying);
+                break;
+        }
         Assert.Empty(w.Loaded); // scene changes apply at the end of the frame
         Assert.True(w.Test.StepUntil(() => w.Loaded.Count > 0 && w.Loaded[^1] == target, 300), $"{route} did not reach {target}: {string.Join(", ", w.Loaded)}");
         Assert.Equal(loader is null ? new[] { target } : new[] { loader, target }, w.Loaded);

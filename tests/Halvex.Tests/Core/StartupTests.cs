@@ -122,6 +122,29 @@ public class StartupTests
     }
 
     [Fact]
+    public void The_game_roots_music_preload_is_not_cut_off_by_the_next_scene_load()
+    {
+        using var w = new StartupWorld();
+        w.Load("MainMenu");
+        _ = GameData.Current;
+        HalvexSceneManager.LoadShooterScene();
+        Assert.True(w.Test.StepUntil(() => w.Test.LogContains("Complete asunc load!"), 600));
+        Assert.Equal("MenuLoader", w.Active); // the load of the loader came in between
+        Assert.True(HalvexAudioCatalog.Current!.IsCached(MusicType.ENDLESS));
+        Assert.True(HalvexAudioCatalog.Current.IsCached(MusicType.SHOOTER));
+    }
+
+    [Fact]
+    public void The_logo_plays_its_sound()
+    {
+        using var w = new StartupWorld();
+        w.Load("Logo");
+        w.Test.Step();
+        Assert.True(HalvexAudioCatalog.Current!.IsCached(SoundType.LOGOMOTION));
+        Assert.True(AudioController.Current.SoundSource.IsPlaying);
+    }
+
+    [Fact]
     public void Leaving_the_app_and_coming_back_saves_the_profile_each_time_and_ends_the_first_run()
     {
         using var w = new StartupWorld();

@@ -215,14 +215,16 @@ public static class HalvexSceneManager
 
     private static void LoadSceneLevelLoader() => Engine.Current.Scenes.LoadScene(LEVEL_LOADER_SCENE);
 
-    // The music of the routes goes through the audio controller.
-    private static void MainMenuMusic() { }
+    private static void MainMenuMusic() => PlayMusic(MusicType.MAIN_MENU);
 
-    private static void ShooterMusic() { }
+    private static void ShooterMusic() => PlayMusic(MusicType.SHOOTER);
 
-    private static void EndlessMusic() { }
+    private static void EndlessMusic() => PlayMusic(MusicType.ENDLESS);
 
-    private static void SilenceMusic() { }
+    private static void PlayMusic(MusicType music) => AudioController.Current.Play(SourceType.MUSIC, music);
 
-    private static void StopMusic() { }
+    /// <summary>No clip on the music source: silence until the next track.</summary>
+    private static void SilenceMusic() => AudioController.Current.Play(SourceType.MUSIC, SoundType.NONE);
+
+    private static void StopMusic() => AudioController.Current.StopMusic();
 }

@@ -31,7 +31,13 @@ public class Logomotion : Component
         StartRoutine(ShowThenRoute());
     }
 
-    private void PlayLogoSound() { }
+    /// <summary>The logo's sound, and the two button sounds of the menu loaded in the background meanwhile.</summary>
+    private void PlayLogoSound()
+    {
+        AudioController.Current.Play(SourceType.SOUND, SoundType.LOGOMOTION);
+        var catalog = HalvexAudioCatalog.Current;
+        if (catalog is not null) StartRoutine(catalog.AsyncPreload(SoundType.BUTTON_PLAY, SoundType.BUTTON_STANDART));
+    }
 
     private IEnumerator ShowThenRoute()
     {
