@@ -39,6 +39,9 @@ public static class Scenarios
         ("ui: animated", UiBench.Animated),
         ("audio: mixer", AudioBench.Mixer),
         ("audio: synthesiser", AudioBench.Synthesiser),
+        ("start-up: logo", StartupBench.Logo),
+        ("start-up: loader", StartupBench.Loader),
+        ("timers: count-downs", StartupBench.CountDowns),
     };
 
     private sealed class Spinner : Component
