@@ -9,7 +9,7 @@ namespace Halvex;
 /// <summary>
 /// An on-screen count-down of whole seconds (the crash, lose and pause panels' "continue?" timer).
 /// Its animator beats the seconds: the state <see cref="TimeAnimationName"/> plays a one-second looping
-/// clip whose event calls <see cref="Next"/> at each beat (<see cref="BeatController"/> builds one).
+/// clip whose event calls <see cref="Next"/> at each beat (<see cref="AddBeatAnimator"/> makes one).
 /// A timer set to 3 shows 3, 2, 1 and, at the third beat, completes showing "0". Pausing stops the
 /// beat; losing the application's focus pauses it too, and it resumes one frame after the focus
 /// returns, unless it had been paused for another reason.
@@ -127,11 +127,12 @@ public class UITimer : GUIBehaviour
     }
 
     /// <summary>
-    /// The usual timer animator: an idle state, and the beat state <paramref name="beatState"/> whose
-    /// one-second looping clip pulses the number (at <paramref name="numberPath"/> under the timer's
-    /// object) and calls <see cref="Next"/> at the end of every second, in real time.
+    /// Gives the timer's object the usual beat animator, running in real time (the timer counts while
+    /// the game is paused): an idle state, and the beat state <paramref name="beatState"/> whose
+    /// one-second looping clip pulses the number (at <paramref name="numberPath"/> under the object)
+    /// and calls <see cref="Next"/> at the end of every second. Add it before the timer wakes.
     /// </summary>
-    public static AnimatorController BeatController(string beatState = "Timer", string numberPath = "")
+    public static Animator AddBeatAnimator(SceneObject timer, string beatState = "Timer", string numberPath = "")
     {
         var controller = new AnimatorController("UITimer");
         controller.AddState("Idle");
@@ -144,6 +145,9 @@ public class UITimer : GUIBehaviour
         clip.AddCurve(numberPath, AnimatedProperty.ScaleY, pulse);
         clip.AddEvent(1f, BeatEvent);
         controller.AddState(beatState, clip);
-        return controller;
+        var animator = timer.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.Controller = controller;
+        return animator;
     }
 }
