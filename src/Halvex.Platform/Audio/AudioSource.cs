@@ -70,6 +70,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>True while the main clip is held by <see cref="Pause"/> (a stopped source is not paused).</summary>
+    public bool IsPaused => _state == State.Paused;
+
     /// <summary>Seconds into the main clip; setting it seeks (clamped into the clip).</summary>
     public new float Time
     {

@@ -151,6 +151,43 @@ public class SynthTests
         Assert.InRange(repeat, 0.3f, 0.55f);
     }
 
+    [Theory]
+    [InlineData(0.2, 0.3, 1.5)]
+    [InlineData(0.9, 2.0, 8.0)]
+    public void A_reverb_rings_on_after_the_sound_and_dies_away_by_its_size(double size, double ringsPast, double goneBefore)
+    {
+        string dryRecipe = """{ "normalize": false, "volume": 1, "voices": [ { "freq": 800, "length": 0.03 } ] }""";
+        string wetRecipe = dryRecipe.Replace("} ] }", "} ], \"reverb\": { \"size\": SIZE, \"damp\": 0.3, \"mix\": 0.6, \"predelay\": 0.01 } }")
+            .Replace("SIZE", size.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var dry = Samples(AudioClipLoader.Render(dryRecipe, "dry"));
+        var wet = Samples(AudioClipLoader.Render(wetRecipe, "wet"));
+        Assert.Equal(wet, Samples(AudioClipLoader.Render(wetRecipe, "wet")));
+        // the dry sound is still there, unchanged, before the room answers
+        for (int i = 0; i < 400; i++) Assert.Equal(dry[i], wet[i], 5);
+
+        int rate = AudioClip.DefaultFrequency;
+        int ringing = (int)(ringsPast * rate);
+        Assert.True(wet.Length > ringing + 1000, $"the tail is {wet.Length / (double)rate:0.00} s long");
+        Assert.True(AudioFixture.MaxAbs(wet.AsSpan(ringing, 1000)) > 1e-3f, "still ringing");
+        Assert.True(wet.Length < goneBefore * rate, $"the tail is {wet.Length / (double)rate:0.00} s long");
+        Assert.True(Math.Abs(wet[^1]) < 1e-3f);
+    }
+
+    [Fact]
+    public void A_looping_song_carries_its_reverb_over_to_its_start()
+    {
+        const string recipe = """
+            { "tempo": 120, "bars": 1, "loop": true,
+              "tracks": [ { "instrument": { "wave": "triangle", "env": { "release": 0.02 } }, "notes": "-:3 A4:1" } ],
+              "reverb": { "size": 0.8, "mix": 0.8 } }
+            """;
+        var s = Samples(AudioClipLoader.Render(recipe, "room"));
+        Assert.Equal(AudioClip.DefaultFrequency * 2, s.Length);
+        Assert.True(AudioFixture.MaxAbs(s.AsSpan(2000, 4000)) > 0.02f, "the tail of the last beat sounds at the start");
+        float jump = Math.Abs(s[0] - s[^1]);
+        Assert.True(jump < 0.05f, $"the seam jumps by {jump}");
+    }
+
     [Fact]
     public void A_minute_of_music_fits_in_a_compact_clip()
     {
@@ -188,6 +225,7 @@ public class SynthTests
     [InlineData("{ \"tracks\": [ { \"instrument\": \"kick\", \"notes\": \"C4:0\" } ] }", "'0' at 0 is not a length in beats")]
     [InlineData("{ \"loop\": true, \"voices\": [ {} ] }", "a looping sound needs")]
     [InlineData("{ \"bars\": 1000, \"voices\": [ {} ] }", "longer than 600 s")]
+    [InlineData("{ \"voices\": [ {} ], \"reverb\": { \"size\": 2 } }", "reverb.size: 2 is outside")]
     public void A_malformed_recipe_gives_null_and_a_log_line_saying_what_is_wrong(string json, string complaint)
     {
         using var f = new RecipeFolder(("bad", json));

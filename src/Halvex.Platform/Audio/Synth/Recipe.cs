@@ -59,6 +59,24 @@ internal sealed class EchoSpec
     }
 }
 
+/// <summary>A room: parallel damped combs into series all-passes, added to the dry sound.</summary>
+internal sealed class ReverbSpec
+{
+    /// <summary>0 (a small room) to 1 (a hall with a long tail).</summary>
+    public double Size = 0.6;
+    /// <summary>0 (bright repeats) to 1 (dark repeats).</summary>
+    public double Damp = 0.4;
+    public double Mix = 0.25;
+    /// <summary>Seconds before the room answers.</summary>
+    public double PreDelay = 0.015;
+
+    /// <summary>Comb feedback for the size: 0.7 to 0.98.</summary>
+    public double Feedback => 0.7 + 0.28 * Size;
+
+    /// <summary>Seconds until the tail has died away (below 1/10000), at most 10.</summary>
+    public double TailSeconds => Math.Min(PreDelay + Synthesizer.LongestComb * Math.Log(1e-4) / Math.Log(Feedback) + 0.05, 10.0);
+}
+
 internal struct NoteEvent
 {
     /// <summary>Start and length in beats.</summary>
@@ -80,6 +98,7 @@ internal sealed class TrackSpec
     public double StartBeat;
     public bool Repeat;
     public EchoSpec? Echo;
+    public ReverbSpec? Reverb;
 }
 
 internal sealed class Recipe
@@ -96,6 +115,7 @@ internal sealed class Recipe
     public readonly List<VoiceSpec> Layers = new();
     public readonly List<TrackSpec> Tracks = new();
     public EchoSpec? Echo;
+    public ReverbSpec? Reverb;
 
     public double SecondsPerBeat => 60.0 / Tempo;
 }

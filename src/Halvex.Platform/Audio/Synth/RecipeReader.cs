@@ -13,14 +13,15 @@ internal sealed class RecipeReader
 {
     private static readonly JsonDocumentOptions DocOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    private static readonly string[] RootKeys = { "seed", "volume", "normalize", "length", "tempo", "beats", "bars", "loop", "voices", "instruments", "tracks", "echo" };
+    private static readonly string[] RootKeys = { "seed", "volume", "normalize", "length", "tempo", "beats", "bars", "loop", "voices", "instruments", "tracks", "echo", "reverb" };
     private static readonly string[] VoiceKeys = { "wave", "duty", "freq", "note", "transpose", "detune", "slide", "vibrato", "env", "volume", "start", "length", "filter" };
     private static readonly string[] SlideKeys = { "to", "toNote", "semitones", "time", "delay", "curve" };
     private static readonly string[] VibratoKeys = { "rate", "depth", "delay" };
     private static readonly string[] EnvKeys = { "attack", "decay", "sustain", "release" };
     private static readonly string[] FilterKeys = { "type", "cutoff", "to", "time", "q" };
     private static readonly string[] EchoKeys = { "delay", "beats", "feedback", "mix", "tone" };
-    private static readonly string[] TrackKeys = { "instrument", "notes", "pattern", "step", "volume", "transpose", "gate", "start", "repeat", "echo", "note" };
+    private static readonly string[] ReverbKeys = { "size", "damp", "mix", "predelay" };
+    private static readonly string[] TrackKeys = { "instrument", "notes", "pattern", "step", "volume", "transpose", "gate", "start", "repeat", "echo", "reverb", "note" };
 
     /// <summary>Longest sound a recipe may ask for.</summary>
     public const double MaxSeconds = 600;
@@ -88,6 +89,7 @@ internal sealed class RecipeReader
         }
         if (r.Layers.Count == 0 && r.Tracks.Count == 0) throw Error("recipe", "has neither \"voices\" nor \"tracks\": it would be silent");
         if (root.TryGetProperty("echo", out var echo)) r.Echo = ReadEcho(echo, "echo");
+        if (root.TryGetProperty("reverb", out var reverb)) r.Reverb = ReadReverb(reverb, "reverb");
         r.Volume = Num(root, "volume", r.Tracks.Count > 0 && r.Length > 2 ? 0.5 : 0.7, 0, 1, "volume");
         return r;
     }
@@ -218,6 +220,18 @@ internal sealed class RecipeReader
         return echo;
     }
 
+    private ReverbSpec ReadReverb(JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Object) throw Error(path, "must be an object with size, damp, mix, predelay");
+        CheckKeys(e, path, ReverbKeys);
+        var r = new ReverbSpec();
+        r.Size = Num(e, "size", r.Size, 0, 1, path + ".size");
+        r.Damp = Num(e, "damp", r.Damp, 0, 1, path + ".damp");
+        r.Mix = Num(e, "mix", r.Mix, 0, 2, path + ".mix");
+        r.PreDelay = Num(e, "predelay", r.PreDelay, 0, 0.5, path + ".predelay");
+        return r;
+    }
+
     // ---------------------------------------------------------------- tracks
 
     private TrackSpec ReadTrack(JsonElement e, string path)
@@ -238,6 +252,7 @@ internal sealed class RecipeReader
         double step = Num(e, "step", pattern ? 0.25 : 1, 1.0 / 64, 64, path + ".step");
         double hitFreq = e.TryGetProperty("note", out var hn) ? NoteFreq(Str(hn, path + ".note"), path + ".note") : NoteFreq("C4", path);
         if (e.TryGetProperty("echo", out var echo)) t.Echo = ReadEcho(echo, path + ".echo");
+        if (e.TryGetProperty("reverb", out var reverb)) t.Reverb = ReadReverb(reverb, path + ".reverb");
         var text = Str(notes ? notesText : patternText, path + (notes ? ".notes" : ".pattern"));
         t.SequenceBeats = new SequenceParser(this, text, path + (notes ? ".notes" : ".pattern"), pattern, step, transpose, hitFreq, t.Events).Parse();
         if (t.Events.Count == 0) throw Error(path, "the track plays no note");

@@ -77,10 +77,12 @@ internal static class Synthesizer
                 }
             }
             if (t.Echo is not null) end += t.Echo.TailSeconds;
+            if (t.Reverb is not null) end += t.Reverb.TailSeconds;
             trackEnd[ti] = end;
             contentEnd = Math.Max(contentEnd, end);
         }
         if (r.Echo is not null) contentEnd += r.Echo.TailSeconds;
+        if (r.Reverb is not null) contentEnd += r.Reverb.TailSeconds;
 
         int length = fixedLength > 0 ? (int)Math.Round(fixedLength * sr) : (int)Math.Ceiling(contentEnd * sr);
         int total = Math.Max(length, (int)Math.Ceiling(contentEnd * sr)) + 1;
@@ -107,7 +109,8 @@ internal static class Synthesizer
         {
             var t = r.Tracks[ti];
             float[] into = mix;
-            if (t.Echo is not null)
+            bool effects = t.Echo is not null || t.Reverb is not null;
+            if (effects)
             {
                 scratch ??= new float[total];
                 Array.Clear(scratch);
@@ -125,22 +128,28 @@ internal static class Synthesizer
                 }
             }
             ForEachWindow(windows, Notes);
-            if (t.Echo is not null)
+            if (effects)
             {
                 int used = Math.Min(total, (int)Math.Ceiling(trackEnd[ti] * sr) + 1);
-                Echo(scratch!.AsSpan(0, used), t.Echo, sr);
+                if (t.Echo is not null) Echo(scratch!.AsSpan(0, used), t.Echo, sr);
+                if (t.Reverb is not null) Reverb(scratch!.AsSpan(0, used), t.Reverb, sr);
                 for (int i = 0; i < used; i++) mix[i] += scratch![i];
             }
         }
         if (r.Echo is not null) Echo(mix, r.Echo, sr);
+        if (r.Reverb is not null) Reverb(mix, r.Reverb, sr);
 
         // shape the ends
         float[] result;
         if (r.Loop)
         {
             // what rings on past the end (releases, echoes) belongs at the start of the next pass
-            result = new float[length];
-            for (int i = 0; i < total; i++) result[i % length] += mix[i];
+            result = mix.AsSpan(0, length).ToArray();
+            for (int from = length; from < total; from += length)
+            {
+                var tail = mix.AsSpan(from, Math.Min(length, total - from));
+                for (int i = 0; i < tail.Length; i++) result[i] += tail[i];
+            }
         }
         else if (fixedLength > 0)
         {
@@ -294,6 +303,7 @@ internal static class Synthesizer
 
     /// <summary>The sample loop, made once per oscillator and filter kind so nothing is decided per sample.
     /// The state lives in locals while it runs, so it stays in registers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Run<TOsc, TFilter>(ref VoiceState s, Span<float> dst) where TOsc : struct, IOsc where TFilter : struct, IFilter
     {
         int n = dst.Length;
@@ -305,16 +315,18 @@ internal static class Synthesizer
         double k = s.K, a1 = s.A1, a2 = s.A2, a3 = s.A3, ic1 = 0, ic2 = 0;
         bool sweep = typeof(TFilter) != typeof(NoFilter) && s.Sweep;
         int writeFrom = s.WriteFrom;
+        int slideFrom = s.SlideFrom, slideTo = s.SlideTo, vibFrom = s.VibFrom;
+        double slideAdd = s.SlideAdd, slideMul = s.SlideMul, fEnd = s.FEnd;
         for (int i = 0; i < n; i++)
         {
-            if (i >= s.SlideFrom)
+            if (i >= slideFrom)
             {
-                if (i < s.SlideTo) f = s.SlideAdd != 0 ? f + s.SlideAdd : f * s.SlideMul;
-                else f = s.FEnd;
+                if (i < slideTo) f = slideAdd != 0 ? f + slideAdd : f * slideMul;
+                else f = fEnd;
             }
             if ((i & 31) == 0)
             {
-                if (i >= s.VibFrom)
+                if (i >= vibFrom)
                 {
                     double depth = s.VibDepth * Math.Min(1.0, (i - s.VibFrom) / (double)s.VibRamp);
                     vibMul = Math.Pow(2, depth * Math.Sin(2 * Math.PI * s.VibPhase) / 12.0);
@@ -477,6 +489,7 @@ internal static class Synthesizer
     // ---------------------------------------------------------------- echo
 
     /// <summary>A feedback delay whose repeats pass a gentle low-pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Echo(Span<float> x, EchoSpec e, int sr)
     {
         int d = Math.Max(1, (int)Math.Round(e.Delay * sr));
@@ -493,6 +506,113 @@ internal static class Synthesizer
             line[w] = dry + fb * lp;
             x[i] = dry + mix * lp;
             if (++w == d) w = 0;
+        }
+    }
+
+    // ---------------------------------------------------------------- reverb
+
+    /// <summary>Comb delays of the room, in samples at 44100 Hz; spread so their echoes never line up.</summary>
+    private static readonly int[] CombDelays = { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 };
+    private static readonly int[] AllPassDelays = { 556, 441, 341, 225 };
+    /// <summary>Seconds of the longest comb, which sets how long the tail rings.</summary>
+    public const double LongestComb = 1617 / 44100.0;
+
+    /// <summary>
+    /// A room: the sound (after <see cref="ReverbSpec.PreDelay"/>) feeds eight parallel combs whose repeats
+    /// pass a one-pole low-pass (<see cref="ReverbSpec.Damp"/>), then four all-passes in series smear the
+    /// echoes into a tail; the tail is added to the dry sound at <see cref="ReverbSpec.Mix"/>.
+    /// Worked block by block: the combs of a block run side by side and are summed in a fixed order, so the
+    /// samples do not depend on the threads.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Reverb(Span<float> x, ReverbSpec rv, int sr)
+    {
+        const int Block = 65536;
+        // the tiny offset keeps the decaying tail out of denormal numbers, which are very slow to work with
+        const float InGain = 0.015f, AntiDenormal = 1e-18f;
+        double scale = sr / 44100.0;
+        float fb = (float)rv.Feedback, damp = (float)(rv.Damp * 0.4);
+        var combs = new Comb[CombDelays.Length];
+        for (int c = 0; c < combs.Length; c++) combs[c] = new Comb(Math.Max(1, (int)Math.Round(CombDelays[c] * scale)), Block, fb, damp);
+        var p0 = new float[Math.Max(1, (int)Math.Round(AllPassDelays[0] * scale))];
+        var p1 = new float[Math.Max(1, (int)Math.Round(AllPassDelays[1] * scale))];
+        var p2 = new float[Math.Max(1, (int)Math.Round(AllPassDelays[2] * scale))];
+        var p3 = new float[Math.Max(1, (int)Math.Round(AllPassDelays[3] * scale))];
+        int a0 = 0, a1 = 0, a2 = 0, a3 = 0;
+        int pre = (int)Math.Round(rv.PreDelay * sr);
+        float wet = (float)(rv.Mix * 3.0);
+        var input = new float[Block];
+        // the dry sound the pre-delay still has to read after its place has been written
+        var held = new float[pre];
+
+        for (int from = 0; from < x.Length; from += Block)
+        {
+            int n = Math.Min(Block, x.Length - from);
+            for (int i = 0; i < n; i++)
+            {
+                int j = from + i - pre;
+                float dry = j >= from ? x[j] : j >= 0 ? held[j - (from - pre)] : 0f;
+                input[i] = dry * InGain + AntiDenormal;
+            }
+            if (pre > 0)
+            {
+                int keepFrom = Math.Max(0, from + n - pre);
+                for (int j = keepFrom; j < from + n; j++) held[j - (from + n - pre)] = x[j];
+            }
+
+            if (n >= 8192) Parallel.For(0, combs.Length, c => combs[c].Run(input, n));
+            else for (int c = 0; c < combs.Length; c++) combs[c].Run(input, n);
+
+            // the combs summed in a fixed order, then the four all-passes, sample by sample
+            float[] o0 = combs[0].Out, o1 = combs[1].Out, o2 = combs[2].Out, o3 = combs[3].Out,
+                    o4 = combs[4].Out, o5 = combs[5].Out, o6 = combs[6].Out, o7 = combs[7].Out;
+            for (int i = 0; i < n; i++)
+            {
+                float v = o0[i] + o1[i] + o2[i] + o3[i] + o4[i] + o5[i] + o6[i] + o7[i];
+                float b = p0[a0]; p0[a0] = v + b * 0.5f; v = b - v; if (++a0 == p0.Length) a0 = 0;
+                b = p1[a1]; p1[a1] = v + b * 0.5f; v = b - v; if (++a1 == p1.Length) a1 = 0;
+                b = p2[a2]; p2[a2] = v + b * 0.5f; v = b - v; if (++a2 == p2.Length) a2 = 0;
+                b = p3[a3]; p3[a3] = v + b * 0.5f; v = b - v; if (++a3 == p3.Length) a3 = 0;
+                x[from + i] += wet * v;
+            }
+        }
+    }
+
+    /// <summary>One comb of the room: a delay line whose repeats pass a one-pole low-pass.</summary>
+    private sealed class Comb
+    {
+        private readonly float[] _line;
+        private int _at;
+        private float _lp;
+        public readonly float[] Out;
+
+        private readonly float _feedback, _damp;
+
+        public Comb(int delay, int block, float feedback, float damp)
+        {
+            _line = new float[delay];
+            Out = new float[block];
+            _feedback = feedback;
+            _damp = damp;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Run(float[] input, int n)
+        {
+            var line = _line;
+            var output = Out;
+            int at = _at, len = line.Length;
+            float lp = _lp, feedback = _feedback, damp = _damp, keep = 1 - damp;
+            for (int i = 0; i < n; i++)
+            {
+                float o = line[at];
+                lp = o * keep + lp * damp;
+                line[at] = input[i] + lp * feedback;
+                if (++at == len) at = 0;
+                output[i] = o;
+            }
+            _at = at;
+            _lp = lp;
         }
     }
 }
