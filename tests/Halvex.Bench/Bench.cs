@@ -37,6 +37,7 @@ public static class Scenarios
         ("mediator: sends", MediatorBench.Send),
         ("ui: still", UiBench.Still),
         ("ui: animated", UiBench.Animated),
+        ("popup: open", PopupBench.OpenPopup),
         ("audio: mixer", AudioBench.Mixer),
         ("audio: synthesiser", AudioBench.Synthesiser),
         ("start-up: logo", StartupBench.Logo),

@@ -70,6 +70,12 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>One-shots started and not yet finished or stopped, oldest first.</summary>
+    public int OneShotCount => _oneShots.Count;
+
+    /// <summary>The clip of a one-shot that has not finished (0 is the oldest).</summary>
+    public AudioClip? GetOneShotClip(int index) => _oneShots[index].Clip;
+
     /// <summary>True while the main clip is held by <see cref="Pause"/> (a stopped source is not paused).</summary>
     public bool IsPaused => _state == State.Paused;
 

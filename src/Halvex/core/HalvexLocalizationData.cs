@@ -152,14 +152,13 @@ public sealed class KeyEntry
         values is not null && column >= 0 && column < values.Length ? values[column] : null;
 }
 
-/// <summary>Translates the text on its object when it starts; a text that is no key stays as it is.</summary>
+/// <summary>Translates the text (world or interface) on its object when it starts; a text that is no key stays as it is.</summary>
 public sealed class HalvexTextTranslate : Component
 {
     protected override void Start()
     {
-        var text = GetComponent<TextRenderer>();
-        if (text is null) return;
-        text.Text = text.Text.ToTranslate();
+        if (GetComponent<TextRenderer>() is { } text) text.Text = text.Text.ToTranslate();
+        if (GetComponent<Halvex.Platform.UI.Text>() is { } label) label.Value = label.Value.ToTranslate();
     }
 }
 

@@ -19,12 +19,12 @@ public sealed class HostWindowTests : IDisposable
         try { _tmp.Delete(recursive: true); } catch (IOException) { }
     }
 
-    private PngImage Shoot(string scene, int width, int height)
+    private PngImage Shoot(string scene, int width, int height, int frames = 30)
     {
         var png = Path.Combine(_tmp.FullName, "shot.png");
         var run = DesktopHostProcess.Run(_tmp.FullName, WindowTimeout, window: true,
             "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", scene,
-            "--frames", "30", "--screenshot", png, "--size", $"{width}x{height}");
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--size", $"{width}x{height}");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(png), $"no screenshot\n{run}");
         return PngImage.Read(png);
@@ -66,6 +66,41 @@ public sealed class HostWindowTests : IDisposable
         Assert.True(Count(72, 697, 158, 783, Green) > 2000, "the scroll strip's first cell is missing");
         // the strip is clipped by its frame: nothing of its cells shows right of it
         Assert.True(Count(488, 690, 500, 790, p => p.G > 150) < 20, "the scroll strip is not clipped");
+    }
+
+    [Fact]
+    public void TheInfoPopupIsDrawnOpenOverTheDimmedScene()
+    {
+        // 1.5 s at the display's rate: the popup has long finished popping in
+        var shot = Shoot(PopupScene.SceneName, 540, 960, frames: 90);
+        // window pixels (y down); the 1080 x 1920 canvas is drawn at half size, so the 860 x 800 panel
+        // raised 40 units spans x 55..485 and y 260..660
+        int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = x0; x < x1; x++)
+                    if (match(shot[x, y])) n++;
+            return n;
+        }
+        static bool PanelBlue((byte R, byte G, byte B) p) => p.B > 90 && p.R < 60 && p.G < 80;
+        static bool Pink((byte R, byte G, byte B) p) => p.R > 200 && p.G < 140 && p.B > 120;
+        static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.R < 150 && p.B < 140;
+        static bool Red((byte R, byte G, byte B) p) => p.R > 200 && p.G < 110 && p.B < 110;
+        Assert.True(Count(70, 320, 90, 640, PanelBlue) > 5000, "the panel's body is missing");
+        Assert.True(Count(56, 300, 63, 620, IsCyan) > 1000, "the panel's rim is missing");
+        Assert.True(Count(130, 235, 410, 280, Pink) > 6000, "the caption ribbon is missing");
+        Assert.True(Count(180, 240, 360, 272, IsBright) > 250, "the caption is missing");
+        Assert.True(Count(240, 340, 300, 400, IsCyan) > 800, "the icon is missing");
+        Assert.True(Count(90, 470, 450, 510, IsBright) > 500, "the message is missing");
+        Assert.True(Count(170, 565, 370, 620, Green) > 6000, "the OK button is missing");
+        Assert.True(Count(240, 575, 300, 610, IsBright) > 100, "the OK button's label is missing");
+        Assert.True(Count(450, 255, 490, 295, Red) > 300, "the close button is missing");
+        // the orange play button of the menu shows through the dimmed backdrop only darkly
+        int brightest = 0;
+        for (int y = 750; y < 810; y++)
+            for (int x = 150; x < 390; x++) brightest = Math.Max(brightest, shot[x, y].R);
+        Assert.True(brightest < 120, $"the menu beneath is not dimmed (red up to {brightest})");
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public class IAPElement
     public string Title = "";
     /// <summary>Price in crystals; the whole part is charged.</summary>
     public float Price;
+
+    /// <summary>The crystals a purchase charges: the whole part of the price, without its sign.</summary>
+    public int CrystalPrice => (int)Math.Min(Math.Abs((long)(int)Price), int.MaxValue);
     public IAPType IapType = IAPType.Domestic;
     public IAPElementItem Items = new();
 }

@@ -62,7 +62,7 @@ public static class HalvexIAPSystem
             Event_Complete(ErrorPurchase);
             return;
         }
-        if (!player.ExchangeCrystals((int)iap.Price))
+        if (!player.ExchangeCrystals(iap.CrystalPrice))
         {
             Event_Complete(NoCrystal);
             return;
