@@ -124,7 +124,14 @@ public class GameData : Component
         ShowSyncToast(text);
     }
 
-    private void ShowSyncToast(string text) => Log.Info($"Account service: {text}");
+    /// <summary>The account service's notice with the text; nothing when the popup cannot be made (logged by the popups).</summary>
+    private static void ShowSyncToast(string text)
+    {
+        var popup = PopupManager.Create<OrbisyncInfoPopup>();
+        if (popup is null) return;
+        popup.InitializeText(text);
+        popup.Show();
+    }
 
     /// <summary>Registers the game root's template.</summary>
     internal sealed class TemplateRegistrar : IContentRegistrar

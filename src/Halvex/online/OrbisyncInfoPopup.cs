@@ -10,6 +10,9 @@ namespace Halvex;
 public class OrbisyncInfoPopup : PopupBehaviour
 {
     [SerializeField] internal Text? _textMessage;
+
+    /// <summary>Puts the message into the notice's text.</summary>
+    public void InitializeText(string message) => InitializeText(_textMessage, message);
 }
 
 /// <summary>The template of <see cref="OrbisyncInfoPopup"/>: a compact notice with a cloud icon; its buttons close it.</summary>

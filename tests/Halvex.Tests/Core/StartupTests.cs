@@ -170,12 +170,30 @@ public class StartupTests
     [Theory]
     [InlineData(true, "Progress synced")]
     [InlineData(false, "Sync failed. We'll try again later.")]
-    public void A_finished_sync_shows_its_translated_result(bool complete, string text)
+    public void A_finished_sync_shows_its_translated_result_in_the_account_notice(bool complete, string text)
     {
         using var w = new StartupWorld();
         w.Load("MainMenu");
         _ = GameData.Current;
         OrbisyncManager.AutoSyncComplete(complete);
-        Assert.True(w.Test.LogContains(text), string.Join("\n", w.Test.Logged));
+        var popup = w.Engine.FindObjectOfType<OrbisyncInfoPopup>();
+        Assert.NotNull(popup);
+        Assert.True(popup!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(text, popup._textMessage!.Value);
+        Assert.Equal("RootCanvas", popup.Transform.Parent!.SceneObject.Tag);
+    }
+
+    [Fact]
+    public void A_sync_notice_that_cannot_be_made_is_skipped()
+    {
+        using var w = new StartupWorld();
+        // a broken template: an object without the notice's component
+        w.Test.Content.Template(OrbisyncPopupTemplates.InfoPopupPath, static (engine, parent) => new SceneObject(engine, "Broken", parent, uiTransform: true));
+        w.Load("MainMenu");
+        _ = GameData.Current;
+        OrbisyncManager.AutoSyncComplete(true);
+        Assert.True(w.Test.LogContains("Popup script not found!", LogLevel.Error));
+        Assert.Null(w.Engine.FindObjectOfType<OrbisyncInfoPopup>(includeInactive: true));
+        w.Test.Step();
     }
 }
