@@ -11,7 +11,7 @@ public sealed class HostOptions
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const int MinSide = 64, MaxSide = 8192;
 
-    /// <summary>Scene to start in; null starts in the first scene the game registers.</summary>
+    /// <summary>Scene to start in; null starts in the game's first scene (else the first one it registers).</summary>
     public string? Scene { get; private set; }
     /// <summary>Frames to draw before exiting; 0 runs until the window is closed.</summary>
     public int Frames { get; private set; }

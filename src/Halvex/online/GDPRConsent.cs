@@ -53,7 +53,7 @@ public class GDPRConsent : Component
 
             var panel = Sliced(engine, "Panel", canvas, "ui_panel", 32, 32);
             Place(panel.RectTransform, 540, 1000, 960, 720);
-            var text = Label(engine, "Text", panel.Transform, "#gdpr_text".ToTranslate(), 44, Ink, Halvex.Platform.Rendering.TextAlign.MiddleCenter).Fit(26, 46);
+            var text = Label(engine, "Text", panel.Transform, "#gdpr_text".ToTranslate(), 44, Ink).Fit(26, 46);
             text.RectTransform.Stretch();
             text.RectTransform.OffsetMin = new Vector2(60, 50);
             text.RectTransform.OffsetMax = new Vector2(-60, -50);

@@ -11,7 +11,6 @@ namespace Halvex;
 /// </summary>
 internal static class SceneKit
 {
-    public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;
     public const string BackdropSprite = "loader_backdrop";
 
     public static readonly Color Ink = Color.FromHex("#eaf2ff");
@@ -22,11 +21,11 @@ internal static class SceneKit
     public static RectTransform SpaceCanvas(Engine engine, string name = "Canvas")
     {
         var root = new SceneObject(engine, name, null, uiTransform: true);
-        root.Tag = "RootCanvas";
+        root.Tag = PopupManager.RootCanvasTag; // popups open on it
         root.AddComponent<Canvas>();
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = new Vector2(ReferenceWidth, ReferenceHeight);
+        scaler.ReferenceResolution = PopupKit.ReferenceResolution;
         scaler.MatchWidthOrHeight = 0.5f;
         var rt = (RectTransform)root.Transform;
         var backdrop = Image(engine, "Backdrop", rt, BackdropSprite);
@@ -35,8 +34,7 @@ internal static class SceneKit
         return rt;
     }
 
-    public static RectTransform Node(Engine engine, string name, Transform parent) =>
-        (RectTransform)new SceneObject(engine, name, parent, uiTransform: true).Transform;
+    public static RectTransform Node(Engine engine, string name, Transform parent) => PopupKit.Node(engine, name, parent);
 
     /// <summary>Places a rectangle of the given size by its centre, (x, y) measured from the parent's top-left corner, y down.</summary>
     public static void Place(RectTransform rt, float x, float y, float w, float h) =>
@@ -45,37 +43,22 @@ internal static class SceneKit
     public static Image Image(Engine engine, string name, Transform parent, string? sprite)
     {
         var img = Node(engine, name, parent).SceneObject.AddComponent<Image>();
-        if (sprite is not null) img.Sprite = engine.Assets.Load<Sprite>(sprite);
+        if (sprite is not null) img.Sprite = PopupKit.Sprite(engine, sprite);
         return img;
     }
 
     /// <summary>An image drawn in nine slices with the given border (pixels of the picture).</summary>
-    public static Image Sliced(Engine engine, string name, Transform parent, string sprite, float horizontal, float vertical)
-    {
-        var img = Image(engine, name, parent, sprite);
-        img.Type = ImageType.Sliced;
-        img.Border = new Vector4(horizontal, vertical, horizontal, vertical);
-        return img;
-    }
+    public static Image Sliced(Engine engine, string name, Transform parent, string sprite, float horizontal, float vertical) =>
+        PopupKit.Sliced(Node(engine, name, parent), PopupKit.Sprite(engine, sprite), new Vector4(horizontal, vertical, horizontal, vertical));
 
-    public static Text Label(Engine engine, string name, Transform parent, string value, int size, Color color, TextAlign align = TextAlign.MiddleCenter)
-    {
-        var text = Node(engine, name, parent).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = align;
-        text.RaycastTarget = false;
-        return text;
-    }
+    /// <summary>A centred text that lets the pointer through.</summary>
+    public static Text Label(Engine engine, string name, Transform parent, string value, int size, Color color) =>
+        PopupKit.Label(engine, name, parent, value, size, color);
 
-    /// <summary>Wraps and shrinks the text to its box, between the two sizes.</summary>
+    /// <summary>Shrinks the (wrapping) text to its box, between the two sizes.</summary>
     public static Text Fit(this Text text, int min, int max)
     {
-        text.Wrap = true;
-        text.BestFit = true;
-        text.MinSize = min;
-        text.MaxSize = max;
+        PopupKit.Fit(text, min, max);
         return text;
     }
 
@@ -89,9 +72,7 @@ internal static class SceneKit
         text.RectTransform.Stretch();
         text.RectTransform.OffsetMin = new Vector2(24, 10);
         text.RectTransform.OffsetMax = new Vector2(-24, 0);
-        text.BestFit = true;
-        text.MinSize = size / 2;
-        text.MaxSize = size;
+        text.Fit(size / 2, size);
         return button;
     }
 }
