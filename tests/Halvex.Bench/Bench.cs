@@ -37,6 +37,8 @@ public static class Scenarios
         ("mediator: sends", MediatorBench.Send),
         ("audio: mixer", AudioBench.Mixer),
         ("audio: synthesiser", AudioBench.Synthesiser),
+        ("audio: catalog", AudioBench.Catalog),
+        ("audio: controller shots", AudioBench.Shots),
     };
 
     private sealed class Spinner : Component
