@@ -40,6 +40,8 @@ public static class Scenarios
         ("popup: open", PopupBench.OpenPopup),
         ("audio: mixer", AudioBench.Mixer),
         ("audio: synthesiser", AudioBench.Synthesiser),
+        ("audio: catalog", AudioBench.Catalog),
+        ("audio: controller shots", AudioBench.Shots),
         ("start-up: logo", StartupBench.Logo),
         ("start-up: loader", StartupBench.Loader),
         ("timers: count-downs", StartupBench.CountDowns),

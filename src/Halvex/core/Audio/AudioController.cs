@@ -37,7 +37,7 @@ public class AudioController : Component
             if (_current.Exists()) return _current!;
             var obj = new SceneObject(Engine.Current, ObjectName);
             _current = obj.AddComponent<AudioController>();
-            _current.SetUp(); // also when the object wakes later, inside a scene being built
+            _current.SetUp(); // at once, even inside a scene builder, where waking waits until the builder is done
             return _current;
         }
     }
