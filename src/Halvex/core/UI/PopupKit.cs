@@ -14,7 +14,7 @@ namespace Halvex;
 /// panel in ("Open", then "Idle") and out ("Close", also reached by the trigger "Close"), in real time.
 /// Sizes are in units of the game's 1080 × 1920 reference screen; texts are authored as "#" keys.
 /// </summary>
-internal static class PopupKit
+public static class PopupKit
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
