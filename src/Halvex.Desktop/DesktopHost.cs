@@ -98,6 +98,7 @@ public sealed class DesktopHost : Game
         _engine.RenderBackend = _render;
         _engine.InputSource = _input;
         _engine.TextMeasurer = _text;
+        _engine.Assets.BackgroundLoading = true; // music renders off the main thread when preloaded
         Audio.DesktopAudioOutput.Attach(_engine);
         if (_startScene is not null) _engine.Scenes.LoadSceneNow(_startScene);
     }

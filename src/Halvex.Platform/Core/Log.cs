@@ -12,6 +12,7 @@ public static class Log
 {
     private static readonly object Gate = new();
     [ThreadStatic] private static List<LogEntry>? _recorder;
+    [ThreadStatic] private static List<LogEntry>? _capture;
 
     /// <summary>Lowest level written to the console.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -23,6 +24,7 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        if (_capture is not null) { _capture.Add(new LogEntry(level, message)); return; }
         lock (Gate)
         {
             _recorder?.Add(new LogEntry(level, message));
@@ -31,6 +33,11 @@ public static class Log
             w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
         }
     }
+
+    /// <summary>Holds this thread's lines in a list instead of writing them (a worker's lines, replayed later on the main thread).</summary>
+    internal static List<LogEntry> BeginCapture() => _capture = new List<LogEntry>();
+
+    internal static void EndCapture() => _capture = null;
 
     /// <summary>Starts recording into a fresh list and returns it.</summary>
     public static List<LogEntry> StartRecording()

@@ -5,11 +5,17 @@ using Halvex.Platform.Rendering;
 
 namespace Halvex.Platform;
 
-/// <summary>A resource load started with <see cref="Resources.LoadAsync{T}"/>; done on the next frame.</summary>
+/// <summary>
+/// A resource load started with <see cref="Resources.LoadAsync{T}"/>: done on the next frame, or, for kinds
+/// whose loader may run off the main thread while <see cref="Resources.BackgroundLoading"/> is on, on the
+/// first frame after the worker has finished.
+/// </summary>
 public sealed class ResourceRequest : AsyncOperation
 {
     public object? Asset { get; internal set; }
     internal Func<object?> Loader = null!;
+    internal Task<(object? asset, List<LogEntry> log)>? Work;
+    internal (Type, string) Key;
 }
 
 /// <summary>
@@ -23,12 +29,25 @@ public sealed class Resources
     private readonly Dictionary<(Type, string), object> _cache = new();
     private readonly Dictionary<(Type, string), WeakReference<object>> _released = new();
     private readonly Dictionary<Type, Func<Engine, string, object?>> _loaders = new();
+    private readonly HashSet<Type> _threadSafe = new();
     private readonly List<ResourceRequest> _pending = new();
 
     internal Resources(Engine engine) { _engine = engine; }
 
-    /// <summary>Adds how to load a kind of asset from its path.</summary>
-    public void RegisterLoader<T>(Func<Engine, string, T?> loader) where T : class => _loaders[typeof(T)] = (e, p) => loader(e, p);
+    /// <summary>
+    /// Lets asynchronous loads of thread-safe kinds (audio recipes) run on a worker thread, so a long
+    /// render does not stall a frame. The host turns it on; headless runs keep every load on the main
+    /// thread, so tests step deterministically.
+    /// </summary>
+    public bool BackgroundLoading { get; set; }
+
+    /// <summary>Adds how to load a kind of asset from its path. A thread-safe loader touches nothing but its own inputs.</summary>
+    public void RegisterLoader<T>(Func<Engine, string, T?> loader, bool threadSafe = false) where T : class
+    {
+        _loaders[typeof(T)] = (e, p) => loader(e, p);
+        if (threadSafe) _threadSafe.Add(typeof(T));
+        else _threadSafe.Remove(typeof(T));
+    }
 
     public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 
@@ -54,7 +73,24 @@ public sealed class Resources
 
     public ResourceRequest LoadAsync<T>(string path) where T : class
     {
-        var r = new ResourceRequest { Loader = () => Load(typeof(T), path) };
+        var type = typeof(T);
+        var r = new ResourceRequest { Loader = () => Load(type, path), Key = (type, path) };
+        if (BackgroundLoading && _threadSafe.Contains(type) && !_cache.ContainsKey(r.Key) && _loaders.TryGetValue(type, out var loader))
+        {
+            var engine = _engine;
+            r.Work = Task.Run(() =>
+            {
+                // the worker's log lines are replayed on the main thread when the request completes
+                var log = Log.BeginCapture();
+                try { return (loader(engine, path), log); }
+                catch (Exception e)
+                {
+                    Log.Error($"Error loading resource '{path}' as {type.Name}: {e.Message}");
+                    return ((object?)null, log);
+                }
+                finally { Log.EndCapture(); }
+            });
+        }
         _pending.Add(r);
         return r;
     }
@@ -66,7 +102,16 @@ public sealed class Resources
         _pending.Clear();
         foreach (var r in now)
         {
-            r.Asset = r.Loader();
+            if (r.Work is { } work)
+            {
+                if (!work.IsCompleted) { _pending.Add(r); continue; }
+                var (asset, log) = work.Result;
+                foreach (var line in log) Log.Write(line.Level, line.Message);
+                if (_cache.TryGetValue(r.Key, out var loadedMeanwhile)) asset = loadedMeanwhile;
+                else if (asset is not null) _cache[r.Key] = asset;
+                r.Asset = asset;
+            }
+            else r.Asset = r.Loader();
             r.Complete();
         }
     }

@@ -7,7 +7,7 @@ namespace Halvex.Platform.Audio.Synth;
 /// </summary>
 public static class AudioClipLoader
 {
-    internal static void Register(Engine engine) => engine.Assets.RegisterLoader<AudioClip>(Load);
+    internal static void Register(Engine engine) => engine.Assets.RegisterLoader<AudioClip>(Load, threadSafe: true);
 
     private static AudioClip? Load(Engine engine, string path)
     {

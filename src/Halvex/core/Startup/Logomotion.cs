@@ -31,12 +31,14 @@ public class Logomotion : Component
         StartRoutine(ShowThenRoute());
     }
 
-    /// <summary>The logo's sound, and the two button sounds of the menu loaded in the background meanwhile.</summary>
+    /// <summary>The logo's sound; the menu's track and its two button sounds load in the background meanwhile.</summary>
     private void PlayLogoSound()
     {
         AudioController.Current.Play(SourceType.SOUND, SoundType.LOGOMOTION);
         var catalog = HalvexAudioCatalog.Current;
-        if (catalog is not null) StartRoutine(catalog.AsyncPreload(SoundType.BUTTON_PLAY, SoundType.BUTTON_STANDART));
+        if (catalog is null) return;
+        StartRoutine(catalog.AsyncPreload(MusicType.MAIN_MENU));
+        StartRoutine(catalog.AsyncPreload(SoundType.BUTTON_PLAY, SoundType.BUTTON_STANDART));
     }
 
     private IEnumerator ShowThenRoute()
