@@ -3,18 +3,6 @@ using Halvex.Platform.Backends;
 
 namespace Halvex.Platform;
 
-public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }
-
-public struct Touch
-{
-    public int FingerId;
-    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
-    public Vector2 Position;
-    public Vector2 DeltaPosition;
-    public TouchPhase Phase;
-    public float DeltaTime;
-}
-
 /// <summary>
 /// Touches, mouse buttons and keys for the current frame. The host's pointers become touches:
 /// the mouse is touch 0 while its left button is held.

@@ -1,44 +1,5 @@
 namespace Halvex;
 
-/// <summary>Which of the audio controller's sources plays a clip. BOSS_MUSIC belongs to the boss music player and plays nothing here.</summary>
-public enum SourceType
-{
-    MUSIC = 0,
-    SOUND = 1,
-    SPECIAL = 2,
-    BOSS_MUSIC = 3,
-}
-
-/// <summary>Music tracks; each member's name is its key in the audio catalog.</summary>
-public enum MusicType
-{
-    LEVEL_TYPE_1 = 0,
-    LEVEL_TYPE_2 = 1,
-    MAIN_MENU = 2,
-    ENDLESS = 3,
-    SHOOTER = 4,
-    BOSS_MUSIC_1 = 5,
-    BOSS_MUSIC_2 = 6,
-    BOSS_MUSIC_3 = 7,
-}
-
-/// <summary>Story narration; each member's name is its key in the audio catalog.</summary>
-public enum HistoryType
-{
-    NEW_HOME = 0,
-    TO_BE_CONTINUED = 1,
-}
-
-/// <summary>The click a button makes.</summary>
-public enum AudioButtonType
-{
-    BUTTON_PURCHASE = 0,
-    BUTTON_STANDART = 1,
-    BUTTON_PLAY = 2,
-    BUTTON_SIMPLE = 3,
-    NONE = 4,
-}
-
 /// <summary>Sound effects; each member's name is its key in the audio catalog. NONE stands for no clip.</summary>
 public enum SoundType
 {
