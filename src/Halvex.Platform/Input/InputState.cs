@@ -6,9 +6,21 @@ namespace Halvex.Platform;
 /// <summary>
 /// Touches, mouse buttons and keys for the current frame. The host's pointers become touches:
 /// the mouse is touch 0 while its left button is held.
+///
+/// Cancelled touches: <see cref="CancelHeldTouches"/> (the engine calls it when the window loses focus) and
+/// <see cref="InjectCancel"/> (tests) end a held touch with one frame of <see cref="TouchPhase.Canceled"/>
+/// instead of <see cref="TouchPhase.Ended"/>. The pointer then counts as up (no touch, mouse button up)
+/// until the host reports it released; the next press begins a new touch.
+///
+/// Axes: <see cref="GetAxisRaw"/> gives −1, 0 or 1 for "Horizontal" (Left/A against Right/D) and
+/// "Vertical" (Down/S against Up/W); opposite keys held together cancel out. Another axis name logs one
+/// error (once per name) and gives 0.
 /// </summary>
 public sealed class InputState
 {
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
     private readonly List<Touch> _touches = new(4);
     private readonly List<bool> _wasDown = new(4);
     private readonly List<Vector2> _lastPos = new(4);
@@ -16,6 +28,9 @@ public sealed class InputState
     private bool _mouse, _mousePrev;
     private readonly List<PointerState> _injected = new();
     private readonly HashSet<Key> _injectedKeys = new();
+    // pointers whose touch is to end as cancelled at the next update, and those held since a cancel
+    private readonly List<bool> _cancelPending = new(4), _suppressed = new(4);
+    private readonly HashSet<string> _unknownAxes = new(StringComparer.Ordinal);
 
     public Vector2 MousePosition { get; private set; }
     public float ScrollDelta { get; private set; }
@@ -41,6 +56,42 @@ public sealed class InputState
         _injected[pointer] = new PointerState { Down = down, Position = position };
     }
 
+    /// <summary>Ends every touch held now as cancelled at the next frame (focus lost).</summary>
+    public void CancelHeldTouches()
+    {
+        for (int i = 0; i < _wasDown.Count; i++)
+            if (_wasDown[i]) Mark(_cancelPending, i);
+    }
+
+    /// <summary>Test hook: the touch of this pointer, if held, ends as cancelled at the next frame.</summary>
+    public void InjectCancel(int pointer) => Mark(_cancelPending, pointer);
+
+    private static void Mark(List<bool> flags, int i)
+    {
+        while (flags.Count <= i) flags.Add(false);
+        flags[i] = true;
+    }
+
+    private static bool Flag(List<bool> flags, int i) => i < flags.Count && flags[i];
+
+    /// <summary>−1, 0 or 1 from the keys of "Horizontal" or "Vertical"; 0 (and one log line) for another name.</summary>
+    public float GetAxisRaw(string axisName)
+    {
+        Key neg, negAlt, pos, posAlt;
+        switch (axisName)
+        {
+            case HorizontalAxis: neg = Key.Left; negAlt = Key.A; pos = Key.Right; posAlt = Key.D; break;
+            case VerticalAxis: neg = Key.Down; negAlt = Key.S; pos = Key.Up; posAlt = Key.W; break;
+            default:
+                if (_unknownAxes.Add(axisName ?? "")) Log.Error($"Error: no input axis '{axisName}'");
+                return 0f;
+        }
+        int v = 0;
+        if (_held.Contains(pos) || _held.Contains(posAlt)) v++;
+        if (_held.Contains(neg) || _held.Contains(negAlt)) v--;
+        return v;
+    }
+
     public void InjectKey(Key key, bool down) { if (down) _injectedKeys.Add(key); else _injectedKeys.Remove(key); }
 
     internal void Update(List<PointerState> pointers, HashSet<Key> keys, float scroll, float dt)
@@ -55,17 +106,30 @@ public sealed class InputState
 
         _touches.Clear();
         _mousePrev = _mouse;
-        _mouse = pointers.Count > 0 && pointers[0].Down;
         if (pointers.Count > 0) MousePosition = pointers[0].Position;
         while (_wasDown.Count < pointers.Count) { _wasDown.Add(false); _lastPos.Add(default); }
         for (int i = 0; i < _wasDown.Count; i++)
         {
             bool down = i < pointers.Count && pointers[i].Down;
             var pos = i < pointers.Count ? pointers[i].Position : _lastPos[i];
+            bool cancel = Flag(_cancelPending, i);
+            if (cancel) _cancelPending[i] = false;
+            // a pointer held through a cancel stays up until the host releases it
+            if (Flag(_suppressed, i))
+            {
+                if (down) down = false;
+                else _suppressed[i] = false;
+            }
             if (down || _wasDown[i])
             {
                 TouchPhase phase;
-                if (down && !_wasDown[i]) phase = TouchPhase.Began;
+                if (cancel && _wasDown[i])
+                {
+                    phase = TouchPhase.Canceled;
+                    if (down) Mark(_suppressed, i);
+                    down = false;
+                }
+                else if (down && !_wasDown[i]) phase = TouchPhase.Began;
                 else if (!down) phase = TouchPhase.Ended;
                 else phase = (pos - _lastPos[i]).LengthSquared() > 0.01f ? TouchPhase.Moved : TouchPhase.Stationary;
                 _touches.Add(new Touch
@@ -80,5 +144,6 @@ public sealed class InputState
             _wasDown[i] = down;
             _lastPos[i] = pos;
         }
+        _mouse = _wasDown.Count > 0 && _wasDown[0];
     }
 }

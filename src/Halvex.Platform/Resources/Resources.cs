@@ -7,7 +7,8 @@ namespace Halvex.Platform;
 
 /// <summary>
 /// Assets by path, cached: templates ("Prefab/…") from the registry, sprites from content/Sprites/*.svg,
-/// data assets from content/{path}.json, texts from content/{path}.txt, and any kind a facility
+/// animator controllers from the registry's builders, data assets from content/{path}.json, texts from
+/// content/{path}.txt, and any kind a facility
 /// registers a loader for (audio clips from their recipes). A missing asset gives null and one log line.
 /// </summary>
 public sealed class Resources
@@ -121,6 +122,12 @@ public sealed class Resources
             var t = _engine.Content.FindTemplate(path);
             if (t is null) Log.Error($"Error: no template '{path}'");
             return t;
+        }
+        if (type == typeof(Animation.AnimatorController))
+        {
+            var build = _engine.Content.FindAnimatorController(path);
+            if (build is null) Log.Error($"Error: no animator controller '{path}'");
+            return build?.Invoke();
         }
         if (_loaders.TryGetValue(type, out var loader)) return loader(_engine, path);
         if (type == typeof(Sprite)) return LoadSprite(path);

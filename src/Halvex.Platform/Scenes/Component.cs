@@ -33,6 +33,8 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public Engine Engine => SceneObject.Engine;
     public GameTime Time => SceneObject.Engine.Time;
+    /// <summary>The engine's uniform random source.</summary>
+    public RandomSource Random => SceneObject.Engine.Random;
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 

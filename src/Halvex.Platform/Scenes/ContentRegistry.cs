@@ -1,12 +1,15 @@
 namespace Halvex.Platform;
 
 /// <summary>
-/// Templates and scenes, built by code and registered under their exact names. Game assemblies
-/// register through <see cref="IContentRegistrar"/> classes, found when the assembly is added.
+/// Templates, scenes and animator controllers, built by code and registered under their exact names
+/// (a controller under its resource path, found by <c>Resources.Load&lt;AnimatorController&gt;(path)</c>,
+/// built on its first load and shared from then on). Game assemblies register through
+/// <see cref="IContentRegistrar"/> classes, found when the assembly is added.
 /// </summary>
 public sealed class ContentRegistry
 {
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Animation.AnimatorController>> _controllers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action<Engine>> _scenes = new(StringComparer.Ordinal);
     private readonly List<string> _sceneOrder = new();
 
@@ -21,6 +24,11 @@ public sealed class ContentRegistry
     }
 
     public Template? FindTemplate(string name) => _templates.GetValueOrDefault(name);
+
+    /// <summary>Registers an animator controller builder under a resource path ("Animation/ShipSkin").</summary>
+    public void AnimatorController(string path, Func<Animation.AnimatorController> build) => _controllers[path] = build;
+
+    internal Func<Animation.AnimatorController>? FindAnimatorController(string path) => _controllers.GetValueOrDefault(path);
     public bool HasScene(string name) => _scenes.ContainsKey(name);
     internal Action<Engine>? FindScene(string name) => _scenes.GetValueOrDefault(name);
     public IReadOnlyList<string> SceneNames => _sceneOrder;

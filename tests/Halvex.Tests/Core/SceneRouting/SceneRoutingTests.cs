@@ -168,18 +168,22 @@ public class SceneRoutingTests
         Assert.Equal(new[] { "Shooter", "MenuLoader", "Map" }, w.Loaded);
     }
 
-    [Fact]
-    public void The_loader_shows_one_of_the_nine_translated_hints()
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 4)]
+    [InlineData(1f, 8)]   // the draw's upper end still names the last hint
+    public void The_loader_shows_the_translated_hint_the_engine_draws(float draw, int index)
     {
         using var w = new StartupWorld();
         w.Load("Shooter");
+        w.Engine.Random.Script(draw);
         HalvexSceneManager.LoadLevel("7");
         w.Test.Step(2);
         var hint = w.Engine.FindObjectOfType<LoaderHintManager>()!._labelHint!.Value;
         var texts = LoaderHintManager.HintKeys.Select(k => k.ToTranslate()).ToList();
         Assert.Equal(9, texts.Distinct().Count());
         Assert.DoesNotContain(texts, t => t.StartsWith('#'));
-        Assert.Contains(hint, texts);
+        Assert.Equal(texts[index], hint);
     }
 
     [Fact]
