@@ -99,7 +99,7 @@ public class BoosterTests
                 default: w.Step(int.Parse(token[1..])); break;
             }
         }
-        Assert.Equal(expected, w.Logged);
+        Assert.True(expected == w.Logged, $"{because}: expected \"{expected}\", got \"{w.Logged}\"");
     }
 
     /// <summary>A scene component listening to a booster by its own method, as the level interface's booster bar does.</summary>

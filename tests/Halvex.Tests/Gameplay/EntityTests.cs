@@ -100,7 +100,7 @@ public class EntityTests
             }
         }
 
-        Assert.Equal(expectedLog, w.Logged);
+        Assert.True(expectedLog == w.Logged, $"{because}: expected \"{expectedLog}\", got \"{w.Logged}\"");
         Assert.Equal(expectedHealth, victim.Health);
         Assert.Equal(expectedLog.Contains("V boom"), victim.IsDie);
         Assert.Equal(expectedLog.Contains("V boom") ? 1 : 0, victim.Explosions);
