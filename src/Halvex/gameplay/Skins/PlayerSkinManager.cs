@@ -145,11 +145,12 @@ public class PlayerSkinManager : Component
         float t1 = keys.Count > 1 ? keys[1].Time : 1f;
         float alpha = keys.Count > 0 ? keys[0].Color.A : 1f;
         var rgb = new Color(color.R, color.G, color.B, alpha);
-        _trail.ColorGradient = new Gradient(
-            new GradientKey(t0, rgb),
-            new GradientKey(t1, rgb),
-            new GradientKey(TrailFadeStart, rgb),
-            new GradientKey(1f, rgb.WithAlpha(0f)));
+        // one list of keys carries colour and alpha together: the colour keys past the fade's start are left to it
+        var keysOut = new List<GradientKey>(4) { new(Math.Min(t0, TrailFadeStart), rgb) };
+        if (t1 < TrailFadeStart && t1 > t0) keysOut.Add(new GradientKey(t1, rgb));
+        keysOut.Add(new GradientKey(TrailFadeStart, rgb));
+        keysOut.Add(new GradientKey(1f, rgb.WithAlpha(0f)));
+        _trail.ColorGradient = new Gradient(keysOut.ToArray());
     }
 
     /// <summary>
