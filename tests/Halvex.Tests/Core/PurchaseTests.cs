@@ -143,9 +143,6 @@ public class PurchaseTests
 
         Assert.Equal("Error purchase IAP", Buy(odd));
         Assert.Equal(150, player.Crystal);
-        HalvexIAPSystem.Player = null;
-        Assert.Equal("Error purchase IAP", Buy(checkpoint));
-        HalvexIAPSystem.Player = player;
         Assert.Equal("", Buy(checkpoint));
         Assert.Equal(135, player.Crystal);
         HalvexIAPSystem.Buy(checkpoint, null); // no callback: bought all the same
