@@ -47,6 +47,8 @@ public static class Scenarios
         ("timers: count-downs", StartupBench.CountDowns),
         ("save: profile", SaveBench.Profile),
         ("save: beside a spoilt copy", SaveBench.WithSpoiltCopy),
+        (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
+        ("net: https round trip on loopback", NetBench.RoundTrip),
     };
 
     private sealed class Spinner : Component

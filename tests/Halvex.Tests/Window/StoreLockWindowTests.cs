@@ -17,7 +17,7 @@ public sealed class StoreLockWindowTests : IDisposable
     private const string Profile = """{"i":{},"f":{},"s":{"PlayerSave":"{\"Crystal\":777}"}}""";
 
     [Fact]
-    public void A_second_copy_on_the_same_store_refuses_and_the_first_keeps_writing()
+    public async Task A_second_copy_on_the_same_store_refuses_and_the_first_keeps_writing()
     {
         var folder = Path.Combine(_tmp.FullName, "halvex");
         var store = Path.Combine(folder, "halvex.store");
@@ -27,9 +27,9 @@ public sealed class StoreLockWindowTests : IDisposable
 
         // the first copy has taken the lock
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!File.Exists(store + ".lock") && !first.IsCompleted && DateTime.UtcNow < deadline) Thread.Sleep(50);
-        Thread.Sleep(300);
-        Assert.False(first.IsCompleted, "the first copy ended before the second started: " + (first.IsCompleted ? first.Result.ToString() : ""));
+        while (!File.Exists(store + ".lock") && !first.IsCompleted && DateTime.UtcNow < deadline) await Task.Delay(50);
+        await Task.Delay(300);
+        Assert.False(first.IsCompleted, "the first copy ended before the second started");
 
         var second = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(60), window: false, "--scene", "MainMenu", "--frames", "5");
         var secondEnded = DateTime.UtcNow;
@@ -39,7 +39,7 @@ public sealed class StoreLockWindowTests : IDisposable
         Assert.Contains("--memory-store", second.Errors);
         Assert.Equal(Profile, File.ReadAllText(store));
 
-        var done = first.Result;
+        var done = await first;
         Assert.True(done.ExitCode == 0, done.ToString());
         Assert.True(File.GetLastWriteTimeUtc(store) > secondEnded, "the first copy did not save after the second was refused");
         Assert.Contains("777", File.ReadAllText(store));
