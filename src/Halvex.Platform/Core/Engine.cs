@@ -30,6 +30,8 @@ public sealed class Engine
     public static bool HasCurrent => (_current ?? _global) is not null;
 
     public GameTime Time { get; } = new();
+    /// <summary>The engine's uniform random source (see <see cref="RandomSource"/>).</summary>
+    public RandomSource Random { get; } = new();
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public ContentRegistry Content { get; } = new();
@@ -578,6 +580,7 @@ public sealed class Engine
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
+        if (!focused) Input.CancelHeldTouches();
         Broadcast(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
     }
 

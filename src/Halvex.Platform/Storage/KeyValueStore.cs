@@ -100,9 +100,8 @@ public sealed class MemoryKeyValueStore : KeyValueStore
 }
 
 /// <summary>
-/// The store as one file in the user's data folder. <see cref="Save"/> writes a temporary file,
-/// flushes it to disk and renames it over the old one, so a crash leaves either the old or the
-/// new file whole. An unreadable file is moved aside under a dated name and the store starts empty.
+/// The store as one file in the user's data folder. <see cref="Save"/> writes through
+/// <see cref="AtomicFile"/>, so a crash leaves either the old or the new file whole. An unreadable file is moved aside under a dated name and the store starts empty.
 /// </summary>
 public sealed class FileKeyValueStore : KeyValueStore
 {
@@ -146,24 +145,6 @@ public sealed class FileKeyValueStore : KeyValueStore
 
     public override void Save()
     {
-        try
-        {
-            var dir = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(dir);
-            var tmp = FilePath + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Encoding.UTF8.GetBytes(ToText());
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            File.Move(tmp, FilePath, overwrite: true);
-            Dirty = false;
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Error saving the store '{FilePath}': {e.Message}");
-        }
+        if (AtomicFile.TryWrite(FilePath, Encoding.UTF8.GetBytes(ToText()), BeforeRename, out _)) Dirty = false;
     }
 }

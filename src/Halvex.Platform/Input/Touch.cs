@@ -1,0 +1,16 @@
+using System.Numerics;
+using Halvex.Platform.Backends;
+
+namespace Halvex.Platform;
+
+public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int FingerId;
+    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 Position;
+    public Vector2 DeltaPosition;
+    public TouchPhase Phase;
+    public float DeltaTime;
+}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Halvex.Platform.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }

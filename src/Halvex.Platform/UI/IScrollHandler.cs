@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Halvex.Platform.UI;
+
+public interface IScrollHandler { void OnScroll(PointerEventData eventData); }
