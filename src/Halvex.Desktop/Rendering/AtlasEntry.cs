@@ -1,4 +1,3 @@
-using Halvex.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 

@@ -1,4 +1,3 @@
-using Halvex.Platform;
 using SkiaSharp;
 using Svg.Skia;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
 

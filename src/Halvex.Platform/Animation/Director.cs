@@ -191,7 +191,7 @@ public sealed class Director : Component
             if (s.Time > to) break;
             if (s.Time < from || (s.Time == from && !inclusive)) continue;
             try { s.Callback?.Invoke(); SignalReceived?.Invoke(s); }
-            catch (Exception e) { Log.Error($"Error in timeline signal '{s.Name}' of '{tl.Name}': {e}"); }
+            catch (Exception e) { SafeCall.Report(e, "timeline signal", tl.Name, s.Name); }
             if (_epoch != epoch || IsDestroyed) return false;
         }
         return true;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvex.Platform.Rendering;
 
 namespace Halvex.Platform.Backends;

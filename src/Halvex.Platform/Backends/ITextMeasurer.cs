@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvex.Platform.Rendering;
 
 namespace Halvex.Platform.Backends;
 

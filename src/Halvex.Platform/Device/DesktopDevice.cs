@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Halvex.Platform.Backends;
 
 namespace Halvex.Platform;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvex.Platform.Backends;
 
 namespace Halvex.Platform;
 

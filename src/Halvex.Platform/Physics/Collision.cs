@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform;
 
 /// <summary>What a solid contact callback receives.</summary>

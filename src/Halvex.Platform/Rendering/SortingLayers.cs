@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.Rendering;
 
 /// <summary>Named sorting layers, drawn in ascending value. "Default" is 0.</summary>

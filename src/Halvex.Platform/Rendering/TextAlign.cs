@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.Rendering;
 
 public enum TextAlign : byte { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

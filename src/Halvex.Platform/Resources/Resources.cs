@@ -94,7 +94,7 @@ public sealed class Resources
             {
                 if (!work.IsCompleted) { _pending.Add(r); continue; }
                 var (asset, log) = work.Result;
-                foreach (var line in log) Log.Write(line.Level, line.Message);
+                foreach (var line in log) Log.Write(line.Level, line.Message, line.Caught);
                 if (_cache.TryGetValue(r.Key, out var loadedMeanwhile)) asset = loadedMeanwhile;
                 else if (asset is not null) _cache[r.Key] = asset;
                 r.Asset = asset;

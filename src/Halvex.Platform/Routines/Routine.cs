@@ -11,6 +11,7 @@ public sealed class Routine : YieldInstruction
     internal int ResumeFrame;
     internal object? WaitOn;
     internal bool Alive = true;
+    internal int Slot = -1; // in the scheduler's list while alive
     public Component Host { get; }
     public bool IsRunning => Alive;
 

@@ -12,13 +12,12 @@ internal enum WaitKind : byte { None, NextFrame, Fixed, Scaled, Real, Until, Whi
 public sealed class RoutineScheduler
 {
     private readonly Engine _engine;
-    private readonly List<Routine> _routines = new(256);
+    private readonly SlotList<Routine> _routines = new(static (r, i) => r.Slot = i, 256);
     private bool _updatePhasePassed;
-    private int _dead;
 
     internal RoutineScheduler(Engine engine) { _engine = engine; }
 
-    public int Count => _routines.Count - _dead;
+    public int Count => _routines.LiveCount;
 
     internal Routine Start(Component host, IEnumerator body)
     {
@@ -30,7 +29,7 @@ public sealed class RoutineScheduler
             r.Alive = false;
             return r;
         }
-        _routines.Add(r);
+        _routines.Add(r, ref r.Slot);
         Advance(r);
         return r;
     }
@@ -39,7 +38,7 @@ public sealed class RoutineScheduler
     {
         if (!r.Alive) return;
         r.Alive = false;
-        _dead++;
+        _routines.Remove(ref r.Slot);
     }
 
     internal void StopAll(Component host)
@@ -47,7 +46,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
-            if (r.Alive && r.Host == host) { r.Alive = false; _dead++; }
+            if (r is not null && r.Alive && r.Host == host) Stop(r);
         }
     }
 
@@ -63,7 +62,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (!r.Alive) continue;
+            if (r is null || !r.Alive) continue;
             bool due = r.Kind switch
             {
                 WaitKind.NextFrame => time.FrameCount >= r.ResumeFrame,
@@ -77,7 +76,7 @@ public sealed class RoutineScheduler
             };
             if (due && r.Alive) Advance(r);
         }
-        Compact();
+        _routines.Compact();
     }
 
     internal void RunEndOfFrame() => RunPhase(WaitKind.EndOfFrame);
@@ -88,22 +87,9 @@ public sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.Alive && r.Kind == kind) Advance(r);
+            if (r is not null && r.Alive && r.Kind == kind) Advance(r);
         }
-        Compact();
-    }
-
-    private void Compact()
-    {
-        if (_dead == 0) return;
-        int w = 0;
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (r.Alive) _routines[w++] = r;
-        }
-        _routines.RemoveRange(w, _routines.Count - w);
-        _dead = 0;
+        _routines.Compact();
     }
 
     private void Advance(Routine r)
@@ -116,7 +102,7 @@ public sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"Error in routine of {r.Host}: {e}");
+                SafeCall.Report(e, "routine", r.Host);
                 Stop(r);
                 return;
             }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Halvex.Platform;
 
 /// <summary>Which lifecycle methods a component type overrides, found once per type.</summary>

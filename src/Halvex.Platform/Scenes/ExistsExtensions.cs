@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Halvex.Platform;
 
 public static class ExistsExtensions

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using Halvex.Platform.Backends;
 using Halvex.Platform.Rendering;

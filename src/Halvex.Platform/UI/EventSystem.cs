@@ -219,8 +219,7 @@ public sealed class EventSystem : EngineSystem
             var c = list[i];
             if (c is not T h || !c.IsActiveAndEnabled) continue;
             any = true;
-            try { call(h, data); }
-            catch (Exception e) { Log.Error($"Error in {typeof(T).Name} of {c}: {e}"); }
+            SafeCall.Run(call, h, data, typeof(T).Name, c);
         }
         return any;
     }

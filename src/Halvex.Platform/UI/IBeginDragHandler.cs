@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }

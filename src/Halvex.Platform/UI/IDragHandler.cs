@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 public interface IDragHandler { void OnDrag(PointerEventData eventData); }

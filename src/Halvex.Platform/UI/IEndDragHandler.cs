@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

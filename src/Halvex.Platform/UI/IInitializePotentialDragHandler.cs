@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 /// <summary>Told when a press lands on an object that could be dragged (before any drag begins).</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }

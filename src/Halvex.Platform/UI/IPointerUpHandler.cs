@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }

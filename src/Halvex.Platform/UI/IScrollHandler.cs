@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 public interface IScrollHandler { void OnScroll(PointerEventData eventData); }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvex.Platform.Backends;
-using Halvex.Platform.Rendering;
 
 namespace Halvex.Platform.UI;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Halvex.Platform.UI;
 
 /// <summary>Clips the drawing and the pointer of its children to its own rectangle.</summary>

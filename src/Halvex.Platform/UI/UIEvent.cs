@@ -6,11 +6,7 @@ public sealed class UIEvent : UIEventBase<Action>
     public void Invoke()
     {
         var now = Snapshot();
-        for (int i = 0; i < now.Length; i++)
-        {
-            try { now[i](); }
-            catch (Exception e) { Report(e); }
-        }
+        for (int i = 0; i < now.Length; i++) SafeCall.Run(now[i], ListenerWhat);
     }
 }
 
@@ -20,10 +16,6 @@ public sealed class UIEvent<T> : UIEventBase<Action<T>>
     public void Invoke(T value)
     {
         var now = Snapshot();
-        for (int i = 0; i < now.Length; i++)
-        {
-            try { now[i](value); }
-            catch (Exception e) { Report(e); }
-        }
+        for (int i = 0; i < now.Length; i++) SafeCall.Run(now[i], value, ListenerWhat);
     }
 }

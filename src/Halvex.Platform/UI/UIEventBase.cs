@@ -38,5 +38,5 @@ public abstract class UIEventBase<TListener> where TListener : Delegate
         return _snapshot;
     }
 
-    protected static void Report(Exception e) => Log.Error($"Error in an interface event listener: {e}");
+    protected const string ListenerWhat = "an interface event listener";
 }

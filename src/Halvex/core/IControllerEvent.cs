@@ -1,5 +1,3 @@
-using Halvex.Platform;
-
 namespace Halvex;
 
 /// <summary>The mediator of a play mode: takes a key raised by one of the mode's controllers.</summary>

@@ -1,4 +1,3 @@
-using Halvex.Platform;
 using Halvex.Platform.Rendering;
 
 namespace Halvex;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Halvex.Platform;
 using Halvex.Platform.Audio;
 

@@ -1,5 +1,3 @@
-using Halvex.Platform;
-
 namespace Halvex;
 
 /// <summary>The best score of one play mode and the skin the ship wore when it was reached.</summary>

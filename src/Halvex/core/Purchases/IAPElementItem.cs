@@ -1,5 +1,3 @@
-using Halvex.Platform;
-
 namespace Halvex;
 
 /// <summary>What a bought item adds to the profile.</summary>

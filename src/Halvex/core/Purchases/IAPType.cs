@@ -1,5 +1,3 @@
-using Halvex.Platform;
-
 namespace Halvex;
 
 /// <summary>Kinds of item; every record of the catalog is paid from the crystal balance.</summary>

@@ -1,6 +1,4 @@
-using System.Collections;
 using Halvex.Platform;
-using Halvex.Platform.Animation;
 using Halvex.Platform.UI;
 
 namespace Halvex;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvex.Platform;
-using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
 
 namespace Halvex;
