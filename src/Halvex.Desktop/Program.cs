@@ -25,7 +25,7 @@ if (font is null)
 }
 
 var store = new FileKeyValueStore(Path.Combine(FileKeyValueStore.DefaultFolder(), "halvex.store"));
-var engine = new Engine(contentRoot: null, store, new DesktopDevice());
+var engine = new Engine(contentRoot: null, store, new DesktopDevice()) { Secrets = FileProtectedStore.OpenDefault() };
 engine.AddAssembly(Halvex.GameAssembly.Assembly);
 foreach (var path in options.Assemblies)
 {
@@ -38,6 +38,9 @@ foreach (var path in options.Assemblies)
     }
     engine.AddAssembly(extra);
 }
+
+// after the assemblies: adding them resets the game's statics, the online settings among them
+Halvex.HalvexUtility.Online = Halvex.HalvexOnlineSettings.FromEnvironment(Environment.GetEnvironmentVariable);
 
 string? scene = options.Scene;
 var scenes = engine.Content.SceneNames;
