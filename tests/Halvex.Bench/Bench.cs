@@ -45,6 +45,7 @@ public static class Scenarios
         ("start-up: logo", StartupBench.Logo),
         ("start-up: loader", StartupBench.Loader),
         ("timers: count-downs", StartupBench.CountDowns),
+        (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
         ("net: https round trip on loopback", NetBench.RoundTrip),
     };
 
