@@ -92,7 +92,7 @@ public sealed class LoginTests
         Assert.Equal(200, answer.ResponseCode);
         Assert.Equal(AccountServer.UserJson, answer.Text);
         Assert.Equal(["GET /users", "GET /auth?fb=dev-token", "GET /users"], w.Server.Requests.Select(r => r.ToString()).ToArray());
-        Assert.Equal(["Bearer None", null, "Bearer svc-1"], w.Server.Requests.Select(r => r.Header("Authorization")).ToArray());
+        Assert.Equal(new[] { "Bearer None", "-", "Bearer svc-1" }, w.Server.Requests.Select(r => r.Header("Authorization") ?? "-").ToArray());
         Assert.Equal("svc-1", w.Data.Token);
         Assert.DoesNotContain(w.Test.Logged, e => e.Message.Contains("dev-token", StringComparison.Ordinal) || e.Message.Contains("svc-1", StringComparison.Ordinal));
     }

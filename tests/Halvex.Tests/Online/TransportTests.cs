@@ -121,7 +121,7 @@ public sealed class TransportTests : IDisposable
 
         var answer = _w.Await(cb => _w.Network.GetUser(cb));
 
-        Assert.Equal(callerCode, answer.ResponseCode);
+        Assert.True(callerCode == answer.ResponseCode, $"{name}: the caller got {answer}");
         if (callerCode == -1)
         {
             Assert.Equal(OrbisyncNetwork.LoggedOutError, answer.Error);
