@@ -24,8 +24,28 @@ if (font is null)
     return 1;
 }
 
-var store = new FileKeyValueStore(Path.Combine(FileKeyValueStore.DefaultFolder(), "halvex.store"));
-var engine = new Engine(contentRoot: null, store, new DesktopDevice()) { Secrets = FileProtectedStore.OpenDefault() };
+// one game per store: a second copy on the same save never writes it
+var storePath = Path.Combine(FileKeyValueStore.DefaultFolder(), "halvex.store");
+using var storeLock = StoreLock.TryTake(storePath, out var lockHeld, out var lockReason);
+KeyValueStore store;
+if (storeLock is null && lockHeld)
+{
+    if (!options.MemoryStore)
+    {
+        Console.Error.WriteLine($"Halvex is already running: {lockReason}. Close the other copy first, or start with --memory-store to play without saving.");
+        return 3;
+    }
+    Log.Warning($"Halvex runs on a store in memory: {lockReason}; nothing of this session is saved");
+    store = new MemoryKeyValueStore();
+}
+else
+{
+    if (storeLock is null) Log.Warning($"Halvex runs without the save's lock: {lockReason}");
+    store = new FileKeyValueStore(storePath);
+}
+// the service token beside the store; a copy playing without saving keeps it in memory too
+ProtectedStore secrets = store is MemoryKeyValueStore ? new MemoryProtectedStore() : FileProtectedStore.OpenDefault();
+var engine = new Engine(contentRoot: null, store, new DesktopDevice()) { Secrets = secrets };
 engine.AddAssembly(Halvex.GameAssembly.Assembly);
 foreach (var path in options.Assemblies)
 {
