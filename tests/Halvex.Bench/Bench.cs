@@ -49,6 +49,7 @@ public static class Scenarios
         ("save: beside a spoilt copy", SaveBench.WithSpoiltCopy),
         (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
         ("net: https round trip on loopback", NetBench.RoundTrip),
+        (SkinBench.Name, SkinBench.Ships),
     };
 
     private sealed class Spinner : Component
