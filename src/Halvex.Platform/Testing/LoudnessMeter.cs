@@ -170,6 +170,37 @@ public static class LoudnessMeter
         return around <= 0 ? (near <= 0 ? 0 : double.PositiveInfinity) : 10 * Math.Log10(Math.Max(near, 1e-20) / around);
     }
 
+    /// <summary>How a loop's join compares with the rest of its lap (see <see cref="Join"/>).</summary>
+    public readonly record struct LoopJoin(double Swell, double UsualLow, double UsualHigh, double Step, double LargestStep)
+    {
+        /// <summary>
+        /// The join neither swells nor dips more than the lap does elsewhere (give or take
+        /// <paramref name="slack"/> dB), and its step is no larger than the largest between two samples
+        /// anywhere else.
+        /// </summary>
+        public bool IsClean(double slack = 0.5) =>
+            Swell <= Math.Max(slack, UsualHigh + slack) && Swell >= Math.Min(-slack, UsualLow - slack) && Step <= LargestStep;
+
+        public override string ToString() =>
+            $"{Swell:+0.00;-0.00} dB at the join ({UsualLow:+0.00;-0.00} to {UsualHigh:+0.00;-0.00} elsewhere), a step of {Step:0.0000} (at most {LargestStep:0.0000} elsewhere)";
+    }
+
+    /// <summary>
+    /// Reads a looping clip's join against 400 other places spread over its lap, read the same way: the
+    /// <see cref="SwellAt"/> of the join beside the 5th and 95th percentile of the others, and the step
+    /// from the last sample to the first beside the largest step between two samples of the lap.
+    /// </summary>
+    public static LoopJoin Join(ReadOnlySpan<float> loop, int rate = AudioClip.DefaultFrequency)
+    {
+        int n = loop.Length, margin = rate / 100;
+        var usual = new List<double>(400);
+        for (int k = 0; k < 400; k++) usual.Add(SwellAt(loop, margin + (int)((long)(n - 2 * margin) * k / 400), rate));
+        usual.Sort();
+        float largest = 0;
+        for (int i = 1; i < n; i++) largest = Math.Max(largest, Math.Abs(loop[i] - loop[i - 1]));
+        return new LoopJoin(SwellAt(loop, 0, rate), usual[usual.Count / 20], usual[usual.Count * 19 / 20], Math.Abs(loop[0] - loop[n - 1]), largest);
+    }
+
     /// <summary>A second-order low-pass section with quality <paramref name="q"/> (bilinear transform).</summary>
     private static Biquad LowPass(double hz, int rate, double q)
     {

@@ -37,7 +37,7 @@ internal sealed class VoiceSpec
     public double Length = -1;
 
     /// <summary>
-    /// Hz under which the voice is cut (a second-order high-pass after its filter); 0 leaves it whole.
+    /// Hz under which the voice is cut (a fourth-order high-pass after its filter); 0 leaves it whole.
     /// Pitched noise at a low pitch carries much of its energy under what a speaker plays.
     /// </summary>
     public double LowCut;

@@ -15,7 +15,8 @@ internal static class Synthesizer
     public const double LoopCrossfade = 0.05;
     /// <summary>Corner of the high-pass every clip passes, which takes out a constant offset and nothing that is heard.</summary>
     public const double DcCorner = 5;
-    private const double LowCutDamping = 1.4142135623730951; // √2: a flat (Butterworth) pass band
+    // the two sections of a fourth-order Butterworth (1/Q of each): a flat pass band, 24 dB an octave below it
+    private const double LowCutDampingA = 1.8477590650225735, LowCutDampingB = 0.7653668647301796;
     /// <summary>Fade at the very end of a sound of fixed length that does not loop.</summary>
     private const double EndFade = 0.004;
     private const int TableBits = 12, TableSize = 1 << TableBits;
@@ -269,7 +270,7 @@ internal static class Synthesizer
         public int FilterN;
         public double K, A1, A2, A3;
         public bool LowCut;
-        public double LowA1, LowA2, LowA3;
+        public double LowA1, LowA2, LowA3, LowB1, LowB2, LowB3;
         public int AttN, DecN, HoldN, RelN;
         public double Sus, RelLevel, Amp, InvSr, MaxCutoff;
         /// <summary>Samples before this one are computed (the voice must run from its start) but not written.</summary>
@@ -340,10 +341,11 @@ internal static class Synthesizer
         s.Coefficients(s.C0);
         if (v.LowCut > 0)
         {
-            // a Butterworth high-pass in the same state-variable form as the voice's filter
+            // a fourth-order Butterworth high-pass: two sections in the same state-variable form as the voice's filter
             double g = Math.Tan(Math.PI * Math.Min(v.LowCut, s.MaxCutoff) * s.InvSr);
             s.LowCut = true;
-            s.LowA1 = 1 / (1 + g * (g + LowCutDamping)); s.LowA2 = g * s.LowA1; s.LowA3 = g * s.LowA2;
+            s.LowA1 = 1 / (1 + g * (g + LowCutDampingA)); s.LowA2 = g * s.LowA1; s.LowA3 = g * s.LowA2;
+            s.LowB1 = 1 / (1 + g * (g + LowCutDampingB)); s.LowB2 = g * s.LowB1; s.LowB3 = g * s.LowB2;
         }
         s.NoiseB = NextNoise(ref s.Rng);
 
@@ -388,6 +390,7 @@ internal static class Synthesizer
         double k = s.K, a1 = s.A1, a2 = s.A2, a3 = s.A3, ic1 = 0, ic2 = 0;
         bool lowCut = s.LowCut;
         double la1 = s.LowA1, la2 = s.LowA2, la3 = s.LowA3, lc1 = 0, lc2 = 0;
+        double lb1 = s.LowB1, lb2 = s.LowB2, lb3 = s.LowB3, ld1 = 0, ld2 = 0;
         bool sweep = typeof(TFilter) != typeof(NoFilter) && s.Sweep;
         int writeFrom = s.WriteFrom;
         int slideFrom = s.SlideFrom, slideTo = s.SlideTo, vibFrom = s.VibFrom;
@@ -421,7 +424,11 @@ internal static class Synthesizer
 
             double y = default(TOsc).Sample(phase, dt, wrapped, duty, dc, ref rng, ref noiseA, ref noiseB);
             y = default(TFilter).Process(y, k, a1, a2, a3, ref ic1, ref ic2);
-            if (lowCut) y = default(HighPass).Process(y, LowCutDamping, la1, la2, la3, ref lc1, ref lc2);
+            if (lowCut)
+            {
+                y = default(HighPass).Process(y, LowCutDampingA, la1, la2, la3, ref lc1, ref lc2);
+                y = default(HighPass).Process(y, LowCutDampingB, lb1, lb2, lb3, ref ld1, ref ld2);
+            }
 
             double level;
             if (i >= holdN)
