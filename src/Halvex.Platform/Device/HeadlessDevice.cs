@@ -37,8 +37,8 @@ public class HeadlessDevice : IDeviceServices
     private static string NewDeviceId() => Guid.NewGuid().ToString("N");
 
     /// <summary>
-    /// The id stored in the file; a missing or unreadable one is replaced by a new id, written to a
-    /// temporary file and renamed into place. When it cannot be written the new id still serves this run.
+    /// The id stored in the file; a missing or unreadable one is replaced by a new id, written through
+    /// <see cref="AtomicFile"/>. When it cannot be written the new id still serves this run.
     /// </summary>
     public static string ReadOrCreateDeviceId(string file)
     {
@@ -53,14 +53,7 @@ public class HeadlessDevice : IDeviceServices
         }
         catch (Exception e) { Log.Error($"Error reading the device id '{file}': {e.Message}; making a new one"); }
         var id = NewDeviceId();
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(file))!);
-            var tmp = file + ".tmp";
-            File.WriteAllText(tmp, id);
-            File.Move(tmp, file, overwrite: true);
-        }
-        catch (Exception e) { Log.Error($"Error keeping the device id in '{file}': {e.Message}; it lasts this run only"); }
+        if (!AtomicFile.TryWriteAllText(file, id)) Log.Error($"Error keeping the device id in '{file}'; it lasts this run only");
         return id;
     }
 
@@ -93,34 +86,5 @@ public class HeadlessDevice : IDeviceServices
             "en" => "English",
             _ => code.Length == 0 || code == "c" ? "English" : "Unknown",
         };
-    }
-}
-
-/// <summary>The desktop's device: links open with xdg-open; the device id is kept beside the store.</summary>
-public sealed class DesktopDevice : HeadlessDevice
-{
-    public const string DeviceIdFileName = "device-id";
-
-    /// <summary>The id lives in <paramref name="dataFolder"/> (default: the store's folder).</summary>
-    public DesktopDevice(string? dataFolder = null)
-    {
-        DeviceIdFile = Path.Combine(dataFolder ?? FileKeyValueStore.DefaultFolder(), DeviceIdFileName);
-    }
-
-    public override void OpenUrl(string url)
-    {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-        {
-            Log.Error($"Error: refusing to open '{url}': only http and https links are opened");
-            return;
-        }
-        base.OpenUrl(url);
-        try
-        {
-            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            psi.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(psi)?.Dispose();
-        }
-        catch (Exception e) { Log.Error($"Error opening the browser: {e.Message}"); }
     }
 }

@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override int Order => -100;
 
+    /// <summary>Pointer presses on colliders come with the colliders.</summary>
+    protected internal override void OnAttached() => Engine.GetSystem<ColliderPointerSystem>();
+
     /// <summary>Colliders taking part now (enabled, on active objects).</summary>
     public int ColliderCount => _colliders.Count;
 
@@ -281,7 +284,7 @@ public sealed class PhysicsWorld : EngineSystem
                     }
                 }
             }
-            catch (Exception e) { Log.Error($"Error in a contact callback of {c}: {e}"); }
+            catch (Exception e) { SafeCall.Report(e, "a contact callback", c); }
             if (!self.Registered && kind != Kind.Exit) return; // switched off by its own callback
         }
     }

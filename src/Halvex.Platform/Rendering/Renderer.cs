@@ -2,18 +2,6 @@ using System.Numerics;
 
 namespace Halvex.Platform.Rendering;
 
-/// <summary>Named sorting layers, drawn in ascending value. "Default" is 0.</summary>
-public static class SortingLayers
-{
-    private static readonly Dictionary<string, int> Layers = new(StringComparer.Ordinal)
-    {
-        ["Background"] = -100, ["Far"] = -50, ["Default"] = 0, ["Objects"] = 10, ["Player"] = 20, ["Effects"] = 30, ["Foreground"] = 40, ["UI"] = 100,
-    };
-
-    public static int IdOf(string name) => Layers.TryGetValue(name, out var v) ? v : 0;
-    public static void Register(string name, int value) => Layers[name] = value;
-}
-
 /// <summary>Base of everything the camera draws. Enabled renderers emit commands after LateUpdate.</summary>
 public abstract class Renderer : Component
 {
@@ -48,83 +36,5 @@ public abstract class Renderer : Component
         var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         return RectF.FromMinMax(min, max);
-    }
-}
-
-/// <summary>Draws a sprite at its object's transform.</summary>
-public class SpriteRenderer : Renderer, ITextureOffset
-{
-    public Sprite? Sprite { get; set; }
-    public Color Color { get; set; } = Color.White;
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
-    /// <summary>Scrolling texture offset (material offset), in image fractions; wraps.</summary>
-    public Vector2 TextureOffset { get; set; }
-    /// <summary>Draw size in world units instead of the sprite's own (tiled or stretched backgrounds).</summary>
-    public Vector2? Size { get; set; }
-
-    protected internal override void Emit(RenderList list)
-    {
-        if (!Visible || Sprite is null || Color.A <= 0f) return;
-        var cmd = new DrawCommand
-        {
-            Kind = DrawKind.Sprite,
-            Sprite = Sprite,
-            Transform = Transform.LocalToWorld2D,
-            Local = LocalRect,
-            Uv = new RectF(TextureOffset.X, TextureOffset.Y, 1, 1),
-            Color = Color,
-            FlipX = FlipX,
-            FlipY = FlipY,
-        };
-        FillCommon(ref cmd);
-        list.Add(ref cmd);
-    }
-
-    private RectF LocalRect
-    {
-        get
-        {
-            var b = Sprite!.Bounds;
-            if (Size is { } s) return new RectF(-Sprite.Pivot.X * s.X, -Sprite.Pivot.Y * s.Y, s.X, s.Y);
-            return b;
-        }
-    }
-
-    public override bool TryGetWorldBounds(out RectF bounds)
-    {
-        if (Sprite is null) { bounds = default; return false; }
-        bounds = TransformBounds(Transform.LocalToWorld2D, LocalRect);
-        return true;
-    }
-}
-
-/// <summary>A line of text placed in the world (labels on the map, floating numbers).</summary>
-public class TextRenderer : Renderer
-{
-    public string Text { get; set; } = "";
-    public float FontSize { get; set; } = 32f;
-    public Color Color { get; set; } = Color.White;
-    public TextAlign Align { get; set; } = TextAlign.MiddleCenter;
-    /// <summary>Layout box in world units around the object's position.</summary>
-    public Vector2 BoxSize { get; set; } = new(4f, 1f);
-    /// <summary>World units per font pixel.</summary>
-    public float UnitsPerPixel { get; set; } = 0.01f;
-
-    protected internal override void Emit(RenderList list)
-    {
-        if (!Visible || string.IsNullOrEmpty(Text) || Color.A <= 0f) return;
-        var cmd = new DrawCommand
-        {
-            Kind = DrawKind.Text,
-            Text = Text,
-            FontSize = FontSize,
-            Align = Align,
-            Color = Color,
-            Transform = Matrix3x2.CreateScale(UnitsPerPixel) * Transform.LocalToWorld2D,
-            Local = new RectF(-BoxSize.X / UnitsPerPixel * 0.5f, -BoxSize.Y / UnitsPerPixel * 0.5f, BoxSize.X / UnitsPerPixel, BoxSize.Y / UnitsPerPixel),
-        };
-        FillCommon(ref cmd);
-        list.Add(ref cmd);
     }
 }

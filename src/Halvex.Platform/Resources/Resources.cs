@@ -6,21 +6,9 @@ using Halvex.Platform.Rendering;
 namespace Halvex.Platform;
 
 /// <summary>
-/// A resource load started with <see cref="Resources.LoadAsync{T}"/>: done on the next frame, or, for kinds
-/// whose loader may run off the main thread while <see cref="Resources.BackgroundLoading"/> is on, on the
-/// first frame after the worker has finished.
-/// </summary>
-public sealed class ResourceRequest : AsyncOperation
-{
-    public object? Asset { get; internal set; }
-    internal Func<object?> Loader = null!;
-    internal Task<(object? asset, List<LogEntry> log)>? Work;
-    internal (Type, string) Key;
-}
-
-/// <summary>
 /// Assets by path, cached: templates ("Prefab/…") from the registry, sprites from content/Sprites/*.svg,
-/// data assets from content/{path}.json, texts from content/{path}.txt, and any kind a facility
+/// animator controllers from the registry's builders, data assets from content/{path}.json, texts from
+/// content/{path}.txt, and any kind a facility
 /// registers a loader for (audio clips from their recipes). A missing asset gives null and one log line.
 /// </summary>
 public sealed class Resources
@@ -106,7 +94,7 @@ public sealed class Resources
             {
                 if (!work.IsCompleted) { _pending.Add(r); continue; }
                 var (asset, log) = work.Result;
-                foreach (var line in log) Log.Write(line.Level, line.Message);
+                foreach (var line in log) Log.Write(line.Level, line.Message, line.Caught);
                 if (_cache.TryGetValue(r.Key, out var loadedMeanwhile)) asset = loadedMeanwhile;
                 else if (asset is not null) _cache[r.Key] = asset;
                 r.Asset = asset;
@@ -134,6 +122,12 @@ public sealed class Resources
             var t = _engine.Content.FindTemplate(path);
             if (t is null) Log.Error($"Error: no template '{path}'");
             return t;
+        }
+        if (type == typeof(Animation.AnimatorController))
+        {
+            var build = _engine.Content.FindAnimatorController(path);
+            if (build is null) Log.Error($"Error: no animator controller '{path}'");
+            return build?.Invoke();
         }
         if (_loaders.TryGetValue(type, out var loader)) return loader(_engine, path);
         if (type == typeof(Sprite)) return LoadSprite(path);
@@ -218,10 +212,4 @@ public sealed class Resources
     // ----- statics in the shape the game's scripts use
 
     public static T? LoadAsset<T>(string path) where T : class => Engine.Current.Assets.Load<T>(path);
-}
-
-/// <summary>A data asset that wants to finish itself after it was read (build lookups, check rows).</summary>
-public interface IDataAsset
-{
-    void OnLoaded(string path);
 }

@@ -3,10 +3,17 @@ namespace Halvex.Platform;
 /// <summary>
 /// One clock per engine. Scaled time follows <see cref="TimeScale"/> (0 pauses the game);
 /// unscaled time follows the real frame time and keeps running during a pause.
+/// <see cref="SmoothDeltaTime"/> is the mean of the last <see cref="SmoothFrames"/> scaled frame times:
+/// 0 while paused (a pause also forgets the frames before it), and exactly the frame time under a steady clock.
 /// </summary>
 public sealed class GameTime
 {
+    /// <summary>How many recent frames <see cref="SmoothDeltaTime"/> averages.</summary>
+    public const int SmoothFrames = 10;
+
     private float _timeScale = 1f;
+    private readonly float[] _recent = new float[SmoothFrames];
+    private int _recentCount, _recentNext;
 
     /// <summary>Scaled seconds of the current frame (during FixedUpdate: the fixed step).</summary>
     public float DeltaTime { get; internal set; }
@@ -24,6 +31,8 @@ public sealed class GameTime
     /// <summary>Real seconds since the engine started.</summary>
     public double RealtimeSinceStartup { get; internal set; }
     public bool InFixedStep { get; internal set; }
+    /// <summary>Scaled frame time averaged over the recent frames; 0 while paused.</summary>
+    public float SmoothDeltaTime { get; private set; }
 
     public float TimeScale
     {
@@ -46,5 +55,24 @@ public sealed class GameTime
         Time += FrameDelta;
         FixedAccumulator += FrameDelta;
         FrameCount++;
+        Smooth(FrameDelta);
+    }
+
+    private void Smooth(float delta)
+    {
+        if (_timeScale == 0f)
+        {
+            _recentCount = 0;
+            _recentNext = 0;
+            SmoothDeltaTime = 0f;
+            return;
+        }
+        _recent[_recentNext] = delta;
+        _recentNext = (_recentNext + 1) % SmoothFrames;
+        if (_recentCount < SmoothFrames) _recentCount++;
+        // summed in double: n equal floats add up exactly, so a steady clock averages to its own frame time
+        double sum = 0;
+        for (int i = 0; i < _recentCount; i++) sum += _recent[i];
+        SmoothDeltaTime = (float)(sum / _recentCount);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Security.Cryptography;
+using Halvex.Platform;
 
 namespace Halvex;
 
@@ -21,17 +22,27 @@ public static class HalvexExtension
     public static Vector2 ToVector2(this Vector3 v) => new(v.X, v.Y);
 
     /// <summary>
-    /// Shuffles the list in place (Fisher-Yates from the end) with a cryptographic random source.
-    /// Each index is drawn uniformly from a 32-bit value with rejection, so every order is equally
-    /// likely for a list of any length; lists of fewer than two elements draw nothing.
+    /// The shuffle's draw: an index in [0, n) for a given n. A cryptographic source by default; a test
+    /// may replace it, and every fresh engine puts the cryptographic one back.
+    /// </summary>
+    internal static Func<int, int> ShuffleDraw = RandomNumberGenerator.GetInt32;
+
+    [StaticReset]
+    private static void ResetShuffleDraw() => ShuffleDraw = RandomNumberGenerator.GetInt32;
+
+    /// <summary>
+    /// Shuffles the list in place (Fisher-Yates from the end) with <see cref="ShuffleDraw"/>, by default a
+    /// cryptographic random source: each index is drawn uniformly from a 32-bit value with rejection, so
+    /// every order is equally likely for a list of any length; lists of fewer than two elements draw nothing.
     /// </summary>
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         int n = list.Count;
+        var draw = ShuffleDraw;
         while (n > 1)
         {
-            int k = RandomNumberGenerator.GetInt32(n);
+            int k = draw(n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

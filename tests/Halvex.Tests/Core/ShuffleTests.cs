@@ -1,5 +1,7 @@
 namespace Halvex.Tests.Core;
 
+/// <summary>The shuffle's draw is a static seam a test replaces, so these run with the other tests of the game's statics.</summary>
+[Collection("Statics")]
 public class ShuffleTests
 {
     [Theory]
@@ -43,5 +45,24 @@ public class ShuffleTests
         // expected 10 000 each with a standard deviation of about 91; the classic biased shuffle
         // (swapping with any index) gives about 8 900 and 11 100
         foreach (var (order, n) in counts) Assert.InRange(n, 9_500, 10_500);
+    }
+    [Fact]
+    public void A_replaced_draw_orders_the_shuffle_and_a_fresh_engine_puts_the_cryptographic_one_back()
+    {
+        var asked = new List<int>();
+        HalvexExtension.ShuffleDraw = n => { asked.Add(n); return 0; };
+        try
+        {
+            var list = new List<int> { 1, 2, 3, 4 };
+            list.Shuffle();
+            // from the end: swap the last with index 0 each time
+            Assert.Equal(new[] { 4, 3, 2 }, asked);
+            Assert.Equal(new[] { 2, 3, 4, 1 }, list);
+        }
+        finally
+        {
+            using var fresh = new Halvex.Platform.Testing.TestEngine(null, null, typeof(HalvexExtension).Assembly);
+        }
+        Assert.Equal(System.Security.Cryptography.RandomNumberGenerator.GetInt32, HalvexExtension.ShuffleDraw);
     }
 }

@@ -26,9 +26,6 @@ public class AudioController : Component
     private bool _pitchPauseEnable = false;
     private bool _setUp;
 
-    /// <summary>The free choice between the two level tracks: 0 gives LEVEL_TYPE_1, anything else LEVEL_TYPE_2.</summary>
-    internal Func<int> DrawLevelTrack = static () => Random.Shared.Next(0, 2);
-
     /// <summary>The controller; made (with its object) when there is none or it was destroyed.</summary>
     public static AudioController Current
     {
@@ -150,7 +147,8 @@ public class AudioController : Component
     }
 
     /// <summary>
-    /// One of the two level tracks: free choice, except that a track chosen twice since the last forced
+    /// One of the two level tracks: free choice (the engine's random source: a draw of 0 in [0, 2) gives
+    /// LEVEL_TYPE_1), except that a track chosen twice since the last forced
     /// switch gives way to the other, so neither plays three times in a row.
     /// </summary>
     public void LevelMusicPlay()
@@ -166,7 +164,7 @@ public class AudioController : Component
             Play(SourceType.MUSIC, MusicType.LEVEL_TYPE_1);
             return;
         }
-        else if (DrawLevelTrack() == 0)
+        else if (Random.Range(0, 2) == 0)
         {
             _musicCounter1 += 1;
             Play(SourceType.MUSIC, MusicType.LEVEL_TYPE_1);

@@ -2,21 +2,6 @@ using Halvex.Platform;
 
 namespace Halvex;
 
-/// <summary>The best score of one play mode and the skin the ship wore when it was reached.</summary>
-public class PlayerScoreElement
-{
-    /// <summary>The play mode; not stored, a stored record takes the mode of its position.</summary>
-    public GameMode Mode { get; internal set; }
-    public string SkinID = "";
-    public int BestScore;
-
-    public PlayerScoreElement() { }
-
-    public PlayerScoreElement(GameMode mode) { Mode = mode; }
-
-    public PlayerScoreElement Clone() => new(Mode) { SkinID = SkinID, BestScore = BestScore };
-}
-
 /// <summary>
 /// The best scores, one record per mode at fixed positions (0 Adventure, 1 Endless, 2 Shooter), stored
 /// as JSON under "PlayerScoreData" apart from the profile. Every new best is also pushed to the
@@ -39,7 +24,7 @@ public class PlayerScoreData
 
     /// <summary>
     /// Replaces the records with the stored ones, when there are any. An unreadable text is kept aside
-    /// under "PlayerScoreData_unreadable" and logged; the new records stay.
+    /// beside the store and logged; the new records stay.
     /// </summary>
     public void Load()
     {
@@ -50,7 +35,9 @@ public class PlayerScoreData
                 return;
             case JsonReadStatus.Error:
                 var aside = SaveManager.KeepUnreadable(SaveKey, text);
-                Log.Error($"Error loading best scores! Reset to default! {error} (the unreadable text is kept under \"{aside}\")");
+                Log.Error($"Error loading best scores! Reset to default! {error}" + (aside is null
+                    ? " (the unreadable text could not be kept aside, so the save is not written this session)"
+                    : $" (the unreadable text is kept as {aside})"));
                 return;
         }
         var list = stored!._score ?? NewRecords();

@@ -3,7 +3,7 @@ using Halvex.Platform.UI;
 
 namespace Halvex;
 
-/// <summary>Shows one of the nine gameplay hints, picked at random, while a loader scene is up.</summary>
+/// <summary>Shows one of the nine gameplay hints, picked by the engine's random source, while a loader scene is up.</summary>
 public class LoaderHintManager : Component
 {
     internal static readonly string[] HintKeys =
@@ -20,7 +20,7 @@ public class LoaderHintManager : Component
     {
         var hints = new string[HintKeys.Length];
         for (int i = 0; i < hints.Length; i++) hints[i] = HintKeys[i].ToTranslate();
-        var hint = hints[Random.Shared.Next(hints.Length)];
+        var hint = hints[Random.Range(0, hints.Length)];
         if (_labelHint is null)
         {
             Log.Error($"Error: the loader '{Name}' has no hint text");

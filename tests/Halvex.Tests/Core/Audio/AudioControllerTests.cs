@@ -149,10 +149,9 @@ public class AudioControllerTests
     }
 
     /// <summary>Which level track each call of LevelMusicPlay put on, as 1 or 2.</summary>
-    private static string LevelTracks(AudioWorld w, Func<int> draw, int calls)
+    private static string LevelTracks(AudioWorld w, int calls)
     {
         var audio = w.Audio;
-        audio.DrawLevelTrack = draw;
         var chosen = new System.Text.StringBuilder();
         for (int i = 0; i < calls; i++)
         {
@@ -163,20 +162,21 @@ public class AudioControllerTests
     }
 
     [Theory]
-    [InlineData(0, "112112112112")]   // the draw always says LEVEL_TYPE_1: every third is forced to LEVEL_TYPE_2
-    [InlineData(1, "221221221221")]   // and the other way round
-    public void Level_music_switches_tracks_before_one_plays_three_times(int draw, string expected)
+    [InlineData(0f, "112112112112")]   // the draw always says LEVEL_TYPE_1: every third is forced to LEVEL_TYPE_2
+    [InlineData(1f, "221221221221")]   // and the other way round
+    public void Level_music_switches_tracks_before_one_plays_three_times(float draw, string expected)
     {
         using var w = new AudioWorld();
-        Assert.Equal(expected, LevelTracks(w, () => draw, expected.Length));
+        w.Test.Engine.Random.Script(draw);
+        Assert.Equal(expected, LevelTracks(w, expected.Length));
     }
 
     [Fact]
     public void Level_music_never_plays_the_same_track_three_times_in_a_row()
     {
         using var w = new AudioWorld();
-        var random = new Random(20240611);
-        var chosen = LevelTracks(w, () => random.Next(0, 2), 400);
+        w.Test.Engine.Random.Seed(20240611);
+        var chosen = LevelTracks(w, 400);
         Assert.DoesNotContain("111", chosen);
         Assert.DoesNotContain("222", chosen);
         Assert.Contains("12", chosen);

@@ -1,0 +1,4 @@
+namespace Halvex.Platform.Net;
+
+/// <summary>The request methods the engine sends.</summary>
+public enum HttpVerb { Get, Post, Put, Delete }

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Text;
+
+namespace Halvex.Platform;
+
+/// <summary>
+/// Writes a whole text file so that a crash, a power cut or a second writer never leaves it half
+/// written. Every store, save and level file of the game is written through here.
+/// <para>Contract of <see cref="TryWriteAllText(string, string, out string?)"/>:</para>
+/// <list type="number">
+/// <item>The folder of <c>path</c> is made when it is missing.</item>
+/// <item>The text is written as UTF-8 (no byte-order mark) to a temporary file of this writer alone,
+/// beside the target (<c>.name.&lt;process&gt;-&lt;unique&gt;.tmp</c>), so two writers never share a temporary.</item>
+/// <item>The temporary is flushed to disk, then renamed over the target in one step. A reader sees
+/// either the old file whole or the new one whole, never a mix.</item>
+/// <item>On any failure (the folder cannot be made, a folder stands where the file belongs, no
+/// permission, a full disk) nothing throws: the call logs one error line naming the file, removes its
+/// own temporary, returns false with the reason in <c>error</c>, and the old file is left as it was.</item>
+/// </list>
+/// It does not lock: a caller that must be the only writer of a file takes a lock of its own.
+/// </summary>
+public static class AtomicFile
+{
+    private static long _counter;
+
+    /// <summary>Writes <paramref name="text"/> to <paramref name="path"/>; true when the new file is in place.</summary>
+    public static bool TryWriteAllText(string path, string text) => TryWriteAllText(path, text, out _);
+
+    /// <inheritdoc cref="AtomicFile"/>
+    public static bool TryWriteAllText(string path, string text, out string? error) =>
+        TryWrite(path, Encoding.UTF8.GetBytes(text ?? ""), null, out error);
+
+    /// <summary>The same write with a test hook called between the flushed temporary and the rename.</summary>
+    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, Action? beforeRename, out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        string? tmp = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full)!;
+            Directory.CreateDirectory(dir);
+            if (Directory.Exists(full)) throw new IOException($"a folder stands where the file '{full}' belongs");
+            tmp = TemporaryPathFor(full);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            beforeRename?.Invoke();
+            File.Move(tmp, full, overwrite: true);
+            tmp = null;
+            error = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            Log.Error($"Error writing '{path}': {e.Message}; the old file is left as it was");
+            return false;
+        }
+        finally
+        {
+            if (tmp is not null)
+            {
+                try { File.Delete(tmp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove the temporary '{tmp}': {e.Message}"); }
+            }
+        }
+    }
+
+    /// <summary>A temporary name beside <paramref name="fullPath"/> that no other writer (thread or process) uses.</summary>
+    internal static string TemporaryPathFor(string fullPath)
+    {
+        var n = Interlocked.Increment(ref _counter);
+        var name = string.Create(CultureInfo.InvariantCulture, $".{Path.GetFileName(fullPath)}.{Environment.ProcessId}-{n}-{Guid.NewGuid():N}.tmp");
+        return Path.Combine(Path.GetDirectoryName(fullPath)!, name);
+    }
+}
