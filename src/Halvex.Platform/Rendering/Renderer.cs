@@ -51,7 +51,24 @@ public abstract class Renderer : Component
     }
 }
 
-/// <summary>Draws a sprite at its object's transform.</summary>
+/// <summary>How a <see cref="SpriteRenderer"/> covers its <see cref="SpriteRenderer.Size"/>.</summary>
+public enum SpriteDrawMode : byte
+{
+    /// <summary>The picture stretched over the size (its own size when none is set).</summary>
+    Simple,
+    /// <summary>Nine slices: the sprite's <see cref="Sprite.Border"/> keeps its world size, the middle stretches.</summary>
+    Sliced,
+    /// <summary>The picture repeated at its own world size across the size, centred, cut at the edges.</summary>
+    Tiled,
+}
+
+/// <summary>
+/// Draws a sprite at its object's transform, around the sprite's pivot. In <see cref="SpriteDrawMode.Simple"/>
+/// one quad (stretched to <see cref="Size"/> when set, scrolled by <see cref="TextureOffset"/>); in
+/// <see cref="SpriteDrawMode.Sliced"/> and <see cref="SpriteDrawMode.Tiled"/> a mesh over <see cref="Size"/>
+/// (the sprite's own size when none is set) built by <see cref="SpriteMesh"/>, one picture pixel of border
+/// being 1 / pixels-per-unit world units; the texture offset applies to the simple mode only.
+/// </summary>
 public class SpriteRenderer : Renderer, ITextureOffset
 {
     public Sprite? Sprite { get; set; }
@@ -62,10 +79,16 @@ public class SpriteRenderer : Renderer, ITextureOffset
     public Vector2 TextureOffset { get; set; }
     /// <summary>Draw size in world units instead of the sprite's own (tiled or stretched backgrounds).</summary>
     public Vector2? Size { get; set; }
+    public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
 
     protected internal override void Emit(RenderList list)
     {
         if (!Visible || Sprite is null || Color.A <= 0f) return;
+        if (DrawMode != SpriteDrawMode.Simple)
+        {
+            EmitMesh(list);
+            return;
+        }
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Sprite,
@@ -76,6 +99,28 @@ public class SpriteRenderer : Renderer, ITextureOffset
             Color = Color,
             FlipX = FlipX,
             FlipY = FlipY,
+        };
+        FillCommon(ref cmd);
+        list.Add(ref cmd);
+    }
+
+    private void EmitMesh(RenderList list)
+    {
+        var sprite = Sprite!;
+        int start = list.Vertices.Count;
+        var rect = LocalRect;
+        int count = DrawMode == SpriteDrawMode.Sliced
+            ? SpriteMesh.AddSliced(list, rect, sprite, sprite.Border, 1f / sprite.PixelsPerUnit, Color, true, FlipX, FlipY)
+            : SpriteMesh.AddTiled(list, rect, sprite.UnitSize, Color, FlipX, FlipY);
+        if (count <= 0) return;
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Mesh,
+            Sprite = sprite,
+            Transform = Transform.LocalToWorld2D,
+            VertexStart = start,
+            VertexCount = count,
+            Color = Color.White,
         };
         FillCommon(ref cmd);
         list.Add(ref cmd);

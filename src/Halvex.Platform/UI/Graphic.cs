@@ -13,11 +13,15 @@ public struct UiDrawContext
     /// <summary>Set inside a <see cref="RectMask"/>: the screen rectangle drawing is clipped to.</summary>
     public bool Clipping;
     public RectF Clip;
+    /// <summary>Where the commands go: screen pixels, or the world (a world-space canvas).</summary>
+    public DrawSpace Space;
+    /// <summary>World to screen pixels (the camera's) for a world canvas, for clipping; unused in screen space.</summary>
+    public Matrix3x2 ToScreen;
 }
 
 /// <summary>
 /// Base of everything an interface object draws: a colour, whether the pointer can hit it, and its
-/// commands in screen space (pixels, origin bottom-left, y up). Texture coordinates follow the render
+/// commands in screen space (pixels, origin bottom-left, y up), or in world units under a world-space canvas. Texture coordinates follow the render
 /// list: (0, 0) is the image's top-left corner, so the top edge of a rectangle (its larger y) meets v = 0.
 /// </summary>
 public abstract class Graphic : Component
@@ -59,7 +63,7 @@ public abstract class Graphic : Component
         if (color.A <= 0f) return;
         var m = rt.LocalToWorld2D;
         var rect = rt.LaidOutRect;
-        if (ctx.Clipping && !ctx.Clip.Overlaps(RectTransform.ScreenBounds(m, rect))) return;
+        if (ctx.Clipping && !ctx.Clip.Overlaps(RectTransform.ScreenBounds(ctx.Space == DrawSpace.World ? m * ctx.ToScreen : m, rect))) return;
         Emit(ref ctx, m, rect, color);
     }
 
@@ -76,7 +80,7 @@ public abstract class Graphic : Component
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Sprite,
-            Space = DrawSpace.Screen,
+            Space = ctx.Space,
             SortLayer = ctx.SortLayer,
             SortOrder = ctx.SortOrder,
             Sprite = sprite,
@@ -98,15 +102,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Two triangles of a rectangle into the vertex list.</summary>
-    protected static void AddQuadVertices(RenderList list, RectF r, RectF uv, Color c)
-    {
-        var bl = new MeshVertex(new Vector2(r.X, r.Y), new Vector2(uv.X, uv.YMax), c);
-        var br = new MeshVertex(new Vector2(r.XMax, r.Y), new Vector2(uv.XMax, uv.YMax), c);
-        var tl = new MeshVertex(new Vector2(r.X, r.YMax), new Vector2(uv.X, uv.Y), c);
-        var tr = new MeshVertex(new Vector2(r.XMax, r.YMax), new Vector2(uv.XMax, uv.Y), c);
-        list.AddVertex(bl); list.AddVertex(tl); list.AddVertex(tr);
-        list.AddVertex(bl); list.AddVertex(tr); list.AddVertex(br);
-    }
+    protected static void AddQuadVertices(RenderList list, RectF r, RectF uv, Color c) => SpriteMesh.AddQuad(list, r, uv, c);
 
     /// <summary>Closes a mesh command over the vertices added since <paramref name="vertexStart"/>.</summary>
     protected static void AddMesh(ref UiDrawContext ctx, Matrix3x2 m, Sprite? sprite, int vertexStart)
@@ -116,7 +112,7 @@ public abstract class Graphic : Component
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Mesh,
-            Space = DrawSpace.Screen,
+            Space = ctx.Space,
             SortLayer = ctx.SortLayer,
             SortOrder = ctx.SortOrder,
             Sprite = sprite,
@@ -280,27 +276,9 @@ public sealed class Image : Graphic
     private void EmitSliced(ref UiDrawContext ctx, Matrix3x2 m, RectF r, Color color)
     {
         var sp = Sprite!;
-        var b = Border;
         float k = 100f / sp.PixelsPerUnit / (PixelsPerUnitMultiplier > 0 ? PixelsPerUnitMultiplier : 1f);
-        float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
-        if (l + ri > r.Width && l + ri > 0) { float s = r.Width / (l + ri); l *= s; ri *= s; }
-        if (bo + t > r.Height && bo + t > 0) { float s = r.Height / (bo + t); bo *= s; t *= s; }
-        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
-        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
-        float w = sp.Width > 0 ? sp.Width : 1f, h = sp.Height > 0 ? sp.Height : 1f;
-        Span<float> us = stackalloc float[] { 0f, b.X / w, 1f - b.Z / w, 1f };
-        Span<float> vs = stackalloc float[] { 1f, 1f - b.Y / h, b.W / h, 0f }; // v runs down the image
-        var list = ctx.List;
-        int start = list.Vertices.Count;
-        for (int y = 0; y < 3; y++)
-            for (int x = 0; x < 3; x++)
-            {
-                if (x == 1 && y == 1 && !FillCenter) continue;
-                if (xs[x + 1] - xs[x] <= 0f || ys[y + 1] - ys[y] <= 0f) continue;
-                var cell = new RectF(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]);
-                var uv = new RectF(us[x], vs[y + 1], us[x + 1] - us[x], vs[y] - vs[y + 1]);
-                AddQuadVertices(list, cell, uv, color);
-            }
+        int start = ctx.List.Vertices.Count;
+        SpriteMesh.AddSliced(ctx.List, r, sp, Border, k, color, FillCenter);
         AddMesh(ref ctx, m, sp, start);
     }
 }
