@@ -1,6 +1,7 @@
 using Halvex;
 using System.Numerics;
 using Halvex.Platform;
+using Halvex.Platform.Animation;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
 
@@ -79,6 +80,10 @@ public sealed class PopupScene : IContentRegistrar
             if (popup is null) return;
             popup.Initialize("#popup_info_caption".ToTranslate(), "#popup_info_message".ToTranslate());
             popup.Show();
+            // Under a virtual display the window draws as fast as it can, so a count of frames says
+            // nothing of how much time has passed: play the pop-in through at once, the window test
+            // looks at the popup open.
+            popup.GetComponent<Animator>()?.Update(PopupKit.OpenSeconds);
         }
     }
 }

@@ -7,75 +7,36 @@ namespace Halvex.Platform.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator?> _animators = new(64);
-    private readonly List<Director?> _directors = new(4);
-    private bool _animatorHoles, _directorHoles;
+    private readonly SlotList<Animator> _animators = new(static (a, i) => a.SystemSlot = i, 64);
+    private readonly SlotList<Director> _directors = new(static (d, i) => d.SystemSlot = i, 4);
 
-    public int AnimatorCount { get { int n = 0; foreach (var a in _animators) if (a is not null) n++; return n; } }
+    public int AnimatorCount => _animators.LiveCount;
 
-    internal void Add(Animator a)
-    {
-        if (a.SystemSlot >= 0) return;
-        a.SystemSlot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Add(Animator a) => _animators.Add(a, ref a.SystemSlot);
 
-    internal void Remove(Animator a)
-    {
-        if (a.SystemSlot < 0) return;
-        _animators[a.SystemSlot] = null;
-        a.SystemSlot = -1;
-        _animatorHoles = true;
-    }
+    internal void Remove(Animator a) => _animators.Remove(ref a.SystemSlot);
 
-    internal void Add(Director d)
-    {
-        if (d.SystemSlot >= 0) return;
-        d.SystemSlot = _directors.Count;
-        _directors.Add(d);
-    }
+    internal void Add(Director d) => _directors.Add(d, ref d.SystemSlot);
 
-    internal void Remove(Director d)
-    {
-        if (d.SystemSlot < 0) return;
-        _directors[d.SystemSlot] = null;
-        d.SystemSlot = -1;
-        _directorHoles = true;
-    }
+    internal void Remove(Director d) => _directors.Remove(ref d.SystemSlot);
 
     protected internal override void AfterUpdate()
     {
-        if (_animatorHoles) { Compact(_animators, static (a, i) => a.SystemSlot = i); _animatorHoles = false; }
-        if (_directorHoles) { Compact(_directors, static (d, i) => d.SystemSlot = i); _directorHoles = false; }
+        _animators.Compact();
+        _directors.Compact();
         int n = _animators.Count;
         for (int i = 0; i < n; i++)
         {
             var a = _animators[i];
             if (a is null || a.IsDestroyed) continue;
-            try { a.Tick(); }
-            catch (Exception e) { Log.Error($"Error in {a}: {e}"); }
+            SafeCall.Run(static x => x.Tick(), a, "the animator", a);
         }
         n = _directors.Count;
         for (int i = 0; i < n; i++)
         {
             var d = _directors[i];
             if (d is null || d.IsDestroyed) continue;
-            try { d.Tick(); }
-            catch (Exception e) { Log.Error($"Error in {d}: {e}"); }
+            SafeCall.Run(static x => x.Tick(), d, "the director", d);
         }
-    }
-
-    private static void Compact<T>(List<T?> list, Action<T, int> setSlot) where T : class
-    {
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var x = list[i];
-            if (x is null) continue;
-            list[w] = x;
-            setSlot(x, w);
-            w++;
-        }
-        list.RemoveRange(w, list.Count - w);
     }
 }

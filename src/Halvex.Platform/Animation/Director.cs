@@ -1,170 +1,7 @@
 namespace Halvex.Platform.Animation;
 
-/// <summary>A stretch of a track: from <see cref="Start"/> for <see cref="Duration"/> seconds, playing <see cref="Asset"/>.</summary>
-public sealed class TimelineClip
-{
-    public float Start { get; set; }
-    public float Duration { get; set; }
-    public float End => Start + Duration;
-    /// <summary>Seconds into the asset the clip starts at.</summary>
-    public float ClipIn { get; set; }
-    /// <summary>The <see cref="AnimationClip"/> of an animation track, the audio clip (or its name) of an audio track.</summary>
-    public object? Asset { get; set; }
-    public string DisplayName { get; set; } = "";
-}
-
-/// <summary>One row of a timeline, bound to an object of the scene through the <see cref="Director"/>.</summary>
-public abstract class TrackAsset
-{
-    internal readonly List<TimelineClip> ClipList = new();
-    public string Name { get; }
-    public bool Muted { get; set; }
-    public IReadOnlyList<TimelineClip> Clips => ClipList;
-
-    protected TrackAsset(string name) { Name = name; }
-
-    internal virtual float End
-    {
-        get { float e = 0f; foreach (var c in ClipList) e = MathF.Max(e, c.End); return e; }
-    }
-
-    protected TimelineClip AddClip(TimelineClip clip)
-    {
-        int at = ClipList.Count;
-        while (at > 0 && ClipList[at - 1].Start > clip.Start) at--;
-        ClipList.Insert(at, clip);
-        return clip;
-    }
-
-    /// <summary>The clip under a time (the later one where two meet), or null.</summary>
-    internal TimelineClip? ClipAt(double time)
-    {
-        TimelineClip? hit = null;
-        for (int i = 0; i < ClipList.Count; i++)
-        {
-            var c = ClipList[i];
-            if (time >= c.Start && time < c.End) hit = c;
-        }
-        return hit;
-    }
-
-    public override string ToString() => $"{GetType().Name}({Name})";
-}
-
-/// <summary>Plays animation clips on the bound object (an <see cref="Animator"/>'s object or any scene object); the pose holds after a clip ends.</summary>
-public sealed class AnimationTrack : TrackAsset
-{
-    public AnimationTrack(string name) : base(name) { }
-
-    public TimelineClip AddClip(AnimationClip clip, float start, float duration = 0f) =>
-        AddClip(new TimelineClip { Start = start, Duration = duration > 0f ? duration : clip.Length, Asset = clip, DisplayName = clip.Name });
-}
-
-/// <summary>Keeps the bound object active during its clips and inactive elsewhere while the timeline plays.</summary>
-public sealed class ActivationTrack : TrackAsset
-{
-    public ActivationTrack(string name) : base(name) { }
-
-    public TimelineClip AddActive(float start, float duration) =>
-        AddClip(new TimelineClip { Start = start, Duration = duration, DisplayName = "Active" });
-}
-
-/// <summary>Plays its clips through the bound <see cref="ITimelineAudio"/>.</summary>
-public sealed class AudioTrack : TrackAsset
-{
-    public AudioTrack(string name) : base(name) { }
-
-    public TimelineClip AddClip(object? audio, float start, float duration, string displayName = "") =>
-        AddClip(new TimelineClip { Start = start, Duration = duration, Asset = audio, DisplayName = displayName });
-}
-
-/// <summary>A callback at a time of a timeline.</summary>
-public sealed class TimelineSignal
-{
-    public float Time { get; }
-    public string Name { get; }
-    public Action? Callback { get; set; }
-    internal TimelineSignal(float time, string name, Action? callback) { Time = time; Name = name; Callback = callback; }
-}
-
-/// <summary>Signals (callbacks) at times; they also reach <see cref="Director.SignalReceived"/>.</summary>
-public sealed class SignalTrack : TrackAsset
-{
-    internal readonly List<TimelineSignal> Signals = new();
-    public SignalTrack(string name) : base(name) { }
-    public IReadOnlyList<TimelineSignal> SignalList => Signals;
-
-    public TimelineSignal AddSignal(float time, Action? callback, string name = "")
-    {
-        var s = new TimelineSignal(time, name, callback);
-        int at = Signals.Count;
-        while (at > 0 && Signals[at - 1].Time > time) at--;
-        Signals.Insert(at, s);
-        Version++;
-        return s;
-    }
-
-    internal int Version;
-    internal override float End { get { float e = base.End; foreach (var s in Signals) e = MathF.Max(e, s.Time); return e; } }
-}
-
-/// <summary>What an audio track plays through; the game binds its audio source to it.</summary>
-public interface ITimelineAudio
-{
-    /// <summary>Starts a clip (the track clip's asset) <paramref name="offset"/> seconds in.</summary>
-    void Play(object? clip, float offset);
-    void Stop();
-}
-
-/// <summary>An <see cref="ITimelineAudio"/> made of two callbacks.</summary>
-public sealed class TimelineAudioCallbacks : ITimelineAudio
-{
-    private readonly Action<object?, float> _play;
-    private readonly Action? _stop;
-    public TimelineAudioCallbacks(Action<object?, float> play, Action? stop = null) { _play = play; _stop = stop; }
-    public void Play(object? clip, float offset) => _play(clip, offset);
-    public void Stop() => _stop?.Invoke();
-}
-
-/// <summary>A cut-scene: tracks over time. Its duration is the end of its last clip or signal unless set.</summary>
-public sealed class TimelineAsset
-{
-    private readonly List<TrackAsset> _tracks = new();
-    private float _duration;
-    public string Name { get; }
-    public IReadOnlyList<TrackAsset> Tracks => _tracks;
-
-    public TimelineAsset(string name, float duration = 0f) { Name = name; _duration = duration; }
-
-    public float Duration
-    {
-        get
-        {
-            if (_duration > 0f) return _duration;
-            float e = 0f;
-            foreach (var t in _tracks) e = MathF.Max(e, t.End);
-            return e;
-        }
-        set => _duration = value;
-    }
-
-    public T AddTrack<T>(T track) where T : TrackAsset { _tracks.Add(track); Version++; return track; }
-    public AnimationTrack AddAnimationTrack(string name) => AddTrack(new AnimationTrack(name));
-    public ActivationTrack AddActivationTrack(string name) => AddTrack(new ActivationTrack(name));
-    public AudioTrack AddAudioTrack(string name) => AddTrack(new AudioTrack(name));
-    public SignalTrack AddSignalTrack(string name) => AddTrack(new SignalTrack(name));
-
-    /// <summary>The first track of that name, or null.</summary>
-    public TrackAsset? FindTrack(string name)
-    {
-        foreach (var t in _tracks) if (t.Name == name) return t;
-        return null;
-    }
-
-    internal int Version;
-}
-
 public enum PlayState { Stopped, Playing, Paused }
+
 public enum DirectorWrapMode
 {
     /// <summary>Stops at the end (raising <see cref="Director.Stopped"/>).</summary>
@@ -173,6 +10,7 @@ public enum DirectorWrapMode
     Hold,
     Loop,
 }
+
 public enum DirectorUpdateMode { GameTime, UnscaledGameTime }
 
 /// <summary>
@@ -216,7 +54,7 @@ public sealed class Director : Component
     public event Action<TimelineSignal>? SignalReceived;
 
     /// <summary>Seconds into the timeline. Setting it jumps there: poses, activations and audio follow, signals between do not fire.</summary>
-    public double Time
+    public double Playhead
     {
         get => _time;
         set
@@ -353,7 +191,7 @@ public sealed class Director : Component
             if (s.Time > to) break;
             if (s.Time < from || (s.Time == from && !inclusive)) continue;
             try { s.Callback?.Invoke(); SignalReceived?.Invoke(s); }
-            catch (Exception e) { Log.Error($"Error in timeline signal '{s.Name}' of '{tl.Name}': {e}"); }
+            catch (Exception e) { SafeCall.Report(e, "timeline signal", tl.Name, s.Name); }
             if (_epoch != epoch || IsDestroyed) return false;
         }
         return true;

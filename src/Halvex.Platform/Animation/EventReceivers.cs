@@ -55,7 +55,7 @@ internal sealed class EventReceivers
         {
             if (r.Target.IsDestroyed) continue;
             try { Call(r, e); }
-            catch (Exception ex) { Log.Error($"Error in animation event '{e.FunctionName}' of {r.Target}: {ex}"); }
+            catch (Exception ex) { SafeCall.Report(ex, "animation event", r.Target, e.FunctionName); }
         }
     }
 

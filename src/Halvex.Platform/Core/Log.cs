@@ -2,7 +2,11 @@ namespace Halvex.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogEntry(LogLevel Level, string Message);
+/// <summary>A line of the log; <see cref="Caught"/> is set on the lines of <see cref="SafeCall"/> (an exception a callback threw).</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message)
+{
+    public Exception? Caught { get; init; }
+}
 
 /// <summary>
 /// The engine's log. Lines go to the console (warnings and errors to stderr) and, while a
@@ -22,12 +26,16 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, null);
+
+    /// <summary>Writes a line; <paramref name="caught"/> marks it as an exception a callback threw (see <see cref="SafeCall"/>).</summary>
+    public static void Write(LogLevel level, string message, Exception? caught)
     {
-        if (_capture is not null) { _capture.Add(new LogEntry(level, message)); return; }
+        var entry = new LogEntry(level, message) { Caught = caught };
+        if (_capture is not null) { _capture.Add(entry); return; }
         lock (Gate)
         {
-            _recorder?.Add(new LogEntry(level, message));
+            _recorder?.Add(entry);
             if (!ConsoleEnabled || level < ConsoleLevel) return;
             var w = level == LogLevel.Info ? Console.Out : Console.Error;
             w.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);

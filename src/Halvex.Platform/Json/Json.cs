@@ -5,14 +5,6 @@ using System.Text.Json.Serialization.Metadata;
 
 namespace Halvex.Platform;
 
-/// <summary>Marks a non-public field to be written and read by <see cref="Json"/>.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class SerializeFieldAttribute : Attribute { }
-
-/// <summary>Marks a public field that <see cref="Json"/> leaves out.</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NonSerializedFieldAttribute : Attribute { }
-
 /// <summary>Outcome of reading JSON: parsed, empty text, or a parse error.</summary>
 public enum JsonReadStatus { Ok, Empty, Error }
 

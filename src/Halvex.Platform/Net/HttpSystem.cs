@@ -81,7 +81,7 @@ public sealed class HttpSystem : EngineSystem
             if (answer.IsError && !op.RefusedAtSend)
                 Log.Warning($"HTTP {Name(op.Verb)} {HttpAddress.ForLog(op.Url)} failed: {answer.StatusCode} {answer.Failure}: {Scrub(answer.Error, op.Url)}");
             try { op.Finish(answer); }
-            catch (Exception e) { Log.Error($"Error in the answer handler of HTTP {Name(op.Verb)} {HttpAddress.ForLog(op.Url)}: {e}"); }
+            catch (Exception e) { SafeCall.Report(e, $"the answer handler of HTTP {Name(op.Verb)} {HttpAddress.ForLog(op.Url)}"); }
         }
         _inFlight.RemoveRange(w, _inFlight.Count - w);
     }

@@ -2,42 +2,6 @@ using System.Numerics;
 
 namespace Halvex.Platform;
 
-/// <summary>Result of a ray cast; empty (<see cref="Collider"/> null, false as a bool) when nothing was hit.</summary>
-public readonly struct RaycastHit
-{
-    public Collider? Collider { get; }
-    /// <summary>World point where the ray enters the shape (the origin when it starts inside).</summary>
-    public Vector2 Point { get; }
-    /// <summary>Unit normal of the surface entered; back along the ray when the ray starts inside; zero for a point test.</summary>
-    public Vector2 Normal { get; }
-    public float Distance { get; }
-
-    public RaycastHit(Collider collider, Vector2 point, Vector2 normal, float distance)
-    {
-        Collider = collider; Point = point; Normal = normal; Distance = distance;
-    }
-
-    public bool Hit => Collider is not null;
-    public Transform? Transform => Collider?.Transform;
-    public SceneObject? SceneObject => Collider?.SceneObject;
-
-    public static implicit operator bool(RaycastHit hit) => hit.Collider is not null;
-}
-
-/// <summary>What a solid contact callback receives.</summary>
-public readonly struct Collision
-{
-    /// <summary>The other object's collider.</summary>
-    public Collider Collider { get; }
-    /// <summary>The collider of the object receiving the callback.</summary>
-    public Collider OwnCollider { get; }
-
-    public Collision(Collider collider, Collider ownCollider) { Collider = collider; OwnCollider = ownCollider; }
-
-    public SceneObject SceneObject => Collider.SceneObject;
-    public Transform Transform => Collider.Transform;
-}
-
 /// <summary>
 /// Queries on the current engine's colliders, seeing transforms as they are at the call (not as of the last
 /// step). Only enabled colliders on active objects are seen; triggers are seen too. Layer masks default to
@@ -69,29 +33,4 @@ public static class Physics
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
-}
-
-/// <summary>
-/// A body marker without dynamics: the game moves everything by its transform, and a body only names the
-/// object scripts move. Contacts do not need one.
-/// </summary>
-public sealed class Rigidbody : Component
-{
-    public Vector2 Position
-    {
-        get => Transform.Position.XY();
-        set => Transform.Position = new Vector3(value.X, value.Y, Transform.Position.Z);
-    }
-
-    /// <summary>World rotation about z, in degrees.</summary>
-    public float Rotation
-    {
-        get => Transform.EulerZ;
-        set => Transform.EulerZ = value;
-    }
-
-    /// <summary>Moves the body's object to a world point (at once: there is no simulation to interpolate).</summary>
-    public void MovePosition(Vector2 position) => Position = position;
-
-    public void MoveRotation(float degrees) => Rotation = degrees;
 }

@@ -284,7 +284,7 @@ public sealed class PhysicsWorld : EngineSystem
                     }
                 }
             }
-            catch (Exception e) { Log.Error($"Error in a contact callback of {c}: {e}"); }
+            catch (Exception e) { SafeCall.Report(e, "a contact callback", c); }
             if (!self.Registered && kind != Kind.Exit) return; // switched off by its own callback
         }
     }

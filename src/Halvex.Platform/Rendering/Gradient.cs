@@ -104,27 +104,3 @@ public sealed class Gradient
         return c;
     }
 }
-
-/// <summary>A value picked uniformly between <see cref="Min"/> and <see cref="Max"/>; a plain number converts to a fixed range.</summary>
-public readonly record struct ValueRange(float Min, float Max)
-{
-    public static implicit operator ValueRange(float v) => new(v, v);
-    /// <summary>The value at <paramref name="u"/> (0..1) of the range.</summary>
-    public float At(float u) => Min + (Max - Min) * u;
-}
-
-/// <summary>A renderer whose texture can be scrolled (see <see cref="ScrollingTexture"/>).</summary>
-public interface ITextureOffset
-{
-    /// <summary>Offset of the texture in image fractions; values wrap.</summary>
-    System.Numerics.Vector2 TextureOffset { get; set; }
-}
-
-/// <summary>How a line's texture runs along it.</summary>
-public enum LineTextureMode : byte
-{
-    /// <summary>Once along the whole line.</summary>
-    Stretch,
-    /// <summary>Once per world unit of length.</summary>
-    Tile,
-}

@@ -2,56 +2,6 @@ using System.Numerics;
 
 namespace Halvex.Platform.Rendering;
 
-public enum DrawKind : byte
-{
-    /// <summary>A textured quad: <see cref="DrawCommand.Local"/> through <see cref="DrawCommand.Transform"/>, texture region <see cref="DrawCommand.Uv"/> of the sprite.</summary>
-    Sprite,
-    /// <summary>A string laid out in <see cref="DrawCommand.Local"/> (through <see cref="DrawCommand.Transform"/>).</summary>
-    Text,
-    /// <summary>Triangles <see cref="DrawCommand.VertexStart"/>.. of <see cref="RenderList.Vertices"/> in local coordinates through <see cref="DrawCommand.Transform"/>, textured with the sprite or plain when it is null.</summary>
-    Mesh,
-    /// <summary>Starts clipping to <see cref="DrawCommand.Clip"/> (screen pixels) until the matching <see cref="ClipPop"/>.</summary>
-    ClipPush,
-    ClipPop,
-}
-
-/// <summary>World commands go through the camera; screen commands are in pixels of the game area, origin bottom-left, y up.</summary>
-public enum DrawSpace : byte { World, Screen }
-
-public enum TextAlign : byte { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public struct MeshVertex
-{
-    public Vector2 Position;
-    public Vector2 Uv;   // normalised within the sprite's region
-    public Color Color;
-    public MeshVertex(Vector2 p, Vector2 uv, Color c) { Position = p; Uv = uv; Color = c; }
-}
-
-public struct DrawCommand
-{
-    public DrawKind Kind;
-    public DrawSpace Space;
-    /// <summary>Sort key: world commands by layer, order, then sequence; screen commands after all world ones, by canvas order, then sequence.</summary>
-    public int SortLayer;
-    public int SortOrder;
-    public int Sequence;
-    public Sprite? Sprite;
-    /// <summary>Maps local coordinates (y up, as every space here) to the command's space: world units, or game-area pixels.</summary>
-    public Matrix3x2 Transform;
-    public RectF Local;
-    /// <summary>Normalised region of the sprite's image to draw (0,0 is the image's top-left corner).</summary>
-    public RectF Uv;
-    public Color Color;
-    public bool FlipX, FlipY;
-    public string? Text;
-    public float FontSize;
-    public TextAlign Align;
-    public bool Wrap;
-    public int VertexStart, VertexCount;
-    public RectF Clip;
-}
-
 /// <summary>
 /// Everything one frame draws, built by the engine after LateUpdate and handed to the backend.
 /// Lists are reused frame to frame, so building it allocates nothing in steady state.

@@ -59,12 +59,8 @@ public sealed class VisibilitySystem : EngineSystem
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled) continue;
-            try
-            {
-                if (visible) c.OnBecameVisible();
-                else c.OnBecameInvisible();
-            }
-            catch (Exception e) { Log.Error($"Error in a visibility callback of {c}: {e}"); }
+            if (visible) SafeCall.Run(static x => x.OnBecameVisible(), c, "a visibility callback", c);
+            else SafeCall.Run(static x => x.OnBecameInvisible(), c, "a visibility callback", c);
         }
     }
 }

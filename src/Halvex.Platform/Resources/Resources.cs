@@ -6,19 +6,6 @@ using Halvex.Platform.Rendering;
 namespace Halvex.Platform;
 
 /// <summary>
-/// A resource load started with <see cref="Resources.LoadAsync{T}"/>: done on the next frame, or, for kinds
-/// whose loader may run off the main thread while <see cref="Resources.BackgroundLoading"/> is on, on the
-/// first frame after the worker has finished.
-/// </summary>
-public sealed class ResourceRequest : AsyncOperation
-{
-    public object? Asset { get; internal set; }
-    internal Func<object?> Loader = null!;
-    internal Task<(object? asset, List<LogEntry> log)>? Work;
-    internal (Type, string) Key;
-}
-
-/// <summary>
 /// Assets by path, cached: templates ("Prefab/…") from the registry, sprites from content/Sprites/*.svg,
 /// animator controllers from the registry's builders, data assets from content/{path}.json, texts from
 /// content/{path}.txt, and any kind a facility
@@ -109,7 +96,7 @@ public sealed class Resources
             {
                 if (!work.IsCompleted) { _pending.Add(r); continue; }
                 var (asset, log) = work.Result;
-                foreach (var line in log) Log.Write(line.Level, line.Message);
+                foreach (var line in log) Log.Write(line.Level, line.Message, line.Caught);
                 if (_cache.TryGetValue(r.Key, out var loadedMeanwhile)) asset = loadedMeanwhile;
                 else if (asset is not null) _cache[r.Key] = asset;
                 r.Asset = asset;
@@ -248,10 +235,4 @@ public sealed class Resources
     // ----- statics in the shape the game's scripts use
 
     public static T? LoadAsset<T>(string path) where T : class => Engine.Current.Assets.Load<T>(path);
-}
-
-/// <summary>A data asset that wants to finish itself after it was read (build lookups, check rows).</summary>
-public interface IDataAsset
-{
-    void OnLoaded(string path);
 }

@@ -1,14 +1,5 @@
 namespace Halvex.Platform;
 
-/// <summary>A scene load started with <see cref="SceneManager.LoadSceneAsync"/>.</summary>
-public sealed class SceneLoadOperation : AsyncOperation
-{
-    public string SceneName { get; }
-    internal float Elapsed;
-    internal bool Activating;
-    internal SceneLoadOperation(string name) { SceneName = name; }
-}
-
 /// <summary>
 /// Loads scenes by name. A direct load replaces the active scene at the end of the current frame;
 /// an asynchronous load reports progress over a few frames, stops at 0.9 while its activation is held,

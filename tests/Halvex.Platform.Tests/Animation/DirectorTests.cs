@@ -96,13 +96,13 @@ public class DirectorTests
         t.StepSeconds(0.5);
         director.Pause();
         Assert.Equal("stop", audio.Calls[^1]);
-        double at = director.Time;
+        double at = director.Playhead;
         t.StepSeconds(1);
-        Assert.Equal(at, director.Time);
+        Assert.Equal(at, director.Playhead);
         director.Play();
         Assert.StartsWith("play history_en_1 0.", audio.Calls[^1]); // resumed inside the clip
         director.Stop();
-        Assert.Equal(0.0, director.Time);
+        Assert.Equal(0.0, director.Playhead);
         Assert.Equal("stopped", log[^1]);
 
         log.Clear();

@@ -1,5 +1,3 @@
-using Halvex.Platform;
-
 namespace Halvex.Platform.Tests.Storage;
 
 public class AtomicFileTests : IDisposable

@@ -81,7 +81,7 @@ public sealed class HostWindowTests : IDisposable
     [Fact]
     public void TheInfoPopupIsDrawnOpenOverTheDimmedScene()
     {
-        // 1.5 s at the display's rate: the popup has long finished popping in
+        // the scene plays the pop-in through at its first frame (see PopupScene)
         var shot = Shoot(PopupScene.SceneName, 540, 960, frames: 90);
         // window pixels (y down); the 1080 x 1920 canvas is drawn at half size, so the 860 x 800 panel
         // raised 40 units spans x 55..485 and y 260..660

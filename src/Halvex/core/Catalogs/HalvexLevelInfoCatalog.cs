@@ -3,16 +3,6 @@ using Halvex.Platform;
 
 namespace Halvex;
 
-/// <summary>What is fixed about a campaign level: its name (a localisation key) and the scores of its three stars.</summary>
-public class LevelInformation
-{
-    public int Id;
-    public string Name = "";
-    public int OneStar;
-    public int TwoStar;
-    public int ThreeStar;
-}
-
 /// <summary>The campaign levels in authored order: the data asset "Data/LevelInfoCatalog".</summary>
 public class HalvexLevelInfoCatalog
 {
@@ -96,25 +86,4 @@ public class HalvexLevelInfoCatalog
     }
 
     public void Remove(LevelInformation info) => _levelInfo.Remove(info);
-}
-
-/// <summary>Read view of one campaign level: the catalog record joined with the profile's record.</summary>
-public class LevelManager
-{
-    private readonly LevelData _levelData;
-    private readonly LevelInformation _levelInfo;
-
-    public LevelManager() : this(new LevelData(), new LevelInformation()) { }
-
-    public LevelManager(LevelData levelData, LevelInformation levelInfo)
-    {
-        _levelData = levelData;
-        _levelInfo = levelInfo;
-    }
-
-    public int ID => _levelData.Id;
-    public string Name => _levelInfo.Name;
-    public int Score => _levelData.Score;
-    public int Stars => _levelData.Stars;
-    public LevelStatus Status => _levelData.Status;
 }

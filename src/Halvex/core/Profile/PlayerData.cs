@@ -1,13 +1,5 @@
 namespace Halvex;
 
-/// <summary>State of a campaign level in the profile.</summary>
-public enum LevelStatus
-{
-    Close = 0,
-    Open = 1,
-    Passed = 2,
-}
-
 /// <summary>
 /// The saved profile, stored as JSON under "PlayerSave". The field order is the key order of the
 /// stored text; a key missing from the text leaves the field at the default of a new profile.
@@ -48,28 +40,4 @@ public class PlayerData
         for (int i = Levels.Count - 1; i >= 0; i--)
             if (Levels[i] is null) Levels.RemoveAt(i);
     }
-}
-
-/// <summary>What the player achieved on one campaign level.</summary>
-public class LevelData
-{
-    /// <summary>The level number.</summary>
-    public int Id;
-    /// <summary>Best score.</summary>
-    public int Score;
-    /// <summary>Best star count.</summary>
-    public int Stars;
-    public LevelStatus Status = LevelStatus.Close;
-}
-
-/// <summary>
-/// Counter snapshot handed to item-change listeners, and the contents of a gift that is not a skin.
-/// </summary>
-public class PlayerItemData
-{
-    /// <summary>Speed boosters.</summary>
-    public int Boost;
-    public int Shield;
-    public int Magnet;
-    public int Crystal;
 }

@@ -247,7 +247,7 @@ public partial class PlayerManager : ISave
         foreach (var d in handler.GetInvocationList())
         {
             try { ((ItemChange)d)(GetItemData()); }
-            catch (Exception e) { Log.Error($"Error in an item change listener: {e}"); }
+            catch (Exception e) { SafeCall.Report(e, "an item change listener"); }
         }
     }
 }

@@ -4,22 +4,6 @@ using Halvex.Platform;
 
 namespace Halvex;
 
-/// <summary>An object that <see cref="SaveManager"/> can store under a key of the key-value store.</summary>
-public interface ISave
-{
-    string GetSaveKey();
-    string GetSaveValue();
-    void Loading(string saveValue);
-    void SaveProfile();
-}
-
-/// <summary>Settings of the save-text cipher: the PBKDF2 salt (12 characters) and the CBC IV (16 characters).</summary>
-public class SaveCipherSettings
-{
-    public string Salt = "hX4vQe9Lm2Tz";
-    public string IV = "rN7cK1wJ5pYa3GdS";
-}
-
 /// <summary>Reads and writes saves in the engine's key-value store; every write is flushed at once.</summary>
 public static class SaveManager
 {

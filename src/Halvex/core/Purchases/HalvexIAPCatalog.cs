@@ -2,38 +2,6 @@ using Halvex.Platform;
 
 namespace Halvex;
 
-/// <summary>Kinds of item; every record of the catalog is paid from the crystal balance.</summary>
-public enum IAPType
-{
-    Domestic = 2,
-}
-
-/// <summary>What a bought item adds to the profile.</summary>
-public class IAPElementItem
-{
-    public int CrystalCount;
-    public int BoostCount;
-    public int ShieldCount;
-    public int MagnetCount;
-}
-
-/// <summary>
-/// One item of the catalog. A record whose id contains "skin" gives the skin of that id.
-/// </summary>
-public class IAPElement
-{
-    public string ID = "";
-    /// <summary>Display name, a localisation key.</summary>
-    public string Title = "";
-    /// <summary>Price in crystals; the whole part is charged.</summary>
-    public float Price;
-
-    /// <summary>The crystals a purchase charges: the whole part of the price, without its sign.</summary>
-    public int CrystalPrice => (int)Math.Min(Math.Abs((long)(int)Price), int.MaxValue);
-    public IAPType IapType = IAPType.Domestic;
-    public IAPElementItem Items = new();
-}
-
 /// <summary>The crystal-priced items: the data asset "Data/IAPCatalog".</summary>
 public class HalvexIAPCatalog
 {

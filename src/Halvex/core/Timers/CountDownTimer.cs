@@ -106,8 +106,7 @@ public class CountDownTimer
                 listeners.RemoveAt(i--);
                 continue;
             }
-            try { call(d, arg); }
-            catch (Exception e) { Log.Error($"Error in a count-down listener: {e}"); }
+            SafeCall.Run(call, d, arg, "a count-down listener");
         }
     }
 

@@ -150,7 +150,7 @@ public class PanelTests
         Assert.Equal("120", panel.Score!.Value);
         Assert.Same(sprite, panel.Picture!.Sprite);
         Assert.Equal(new Vector2(96, 96), panel.Picture.RectTransform.SizeDelta);
-        Assert.Empty(world.Test.Logged.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(world.Test.Logged, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

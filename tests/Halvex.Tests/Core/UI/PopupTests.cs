@@ -48,7 +48,7 @@ public class PopupTests
         var expected = (string[])texts.Clone();
         Array.Sort(expected, StringComparer.Ordinal);
         Assert.Equal(expected, TextsOf(made.SceneObject));
-        Assert.Empty(world.Test.Logged.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(world.Test.Logged, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData eventData); }

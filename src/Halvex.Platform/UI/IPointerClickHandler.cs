@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }

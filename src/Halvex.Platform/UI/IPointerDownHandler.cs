@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData eventData); }

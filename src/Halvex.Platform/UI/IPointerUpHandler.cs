@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Halvex.Platform.UI;
+
+public interface IScrollHandler { void OnScroll(PointerEventData eventData); }

@@ -1,0 +1,18 @@
+namespace Halvex;
+
+/// <summary>
+/// One item of the catalog. A record whose id contains "skin" gives the skin of that id.
+/// </summary>
+public class IAPElement
+{
+    public string ID = "";
+    /// <summary>Display name, a localisation key.</summary>
+    public string Title = "";
+    /// <summary>Price in crystals; the whole part is charged.</summary>
+    public float Price;
+
+    /// <summary>The crystals a purchase charges: the whole part of the price, without its sign.</summary>
+    public int CrystalPrice => (int)Math.Min(Math.Abs((long)(int)Price), int.MaxValue);
+    public IAPType IapType = IAPType.Domestic;
+    public IAPElementItem Items = new();
+}

@@ -1,0 +1,14 @@
+using Halvex.Platform;
+
+namespace Halvex.Enemy;
+
+/// <summary>
+/// A space asteroid in the Adventure and Endless skies, one of the kinds whose kill scores for the ship.
+/// For now it only has health, takes damage and dies as every entity does, and deals nothing on
+/// contact; "Gameplay: space enemies and their scripted actions" gives it its behaviour.
+/// </summary>
+public class SpaceAsteroid : Entity
+{
+    protected override void OnCollisionEntity(Entity entity) { }
+    protected override void OnCollisionBarricade(SceneObject barricade) { }
+}
