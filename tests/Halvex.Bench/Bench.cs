@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.Testing;
+using Halvex;
 
 namespace Halvex.Bench;
 
@@ -75,7 +76,7 @@ public static class Scenarios
         var sprite = new Sprite("bench", 64, 64);
         t.LoadScene("Bench", e =>
         {
-            new SceneObject(e, "Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            ScreenKit.MainCamera(e);
             for (int i = 0; i < 1000; i++)
             {
                 var o = new SceneObject(e, "o" + i);
