@@ -47,6 +47,7 @@ public static class Scenarios
         ("timers: count-downs", StartupBench.CountDowns),
         (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
         ("net: https round trip on loopback", NetBench.RoundTrip),
+        (BackgroundBench.Name, BackgroundBench.Scrolling),
     };
 
     private sealed class Spinner : Component
