@@ -24,7 +24,25 @@ if (font is null)
     return 1;
 }
 
-var store = new FileKeyValueStore(Path.Combine(FileKeyValueStore.DefaultFolder(), "halvex.store"));
+// one game per store: a second copy on the same save never writes it
+var storePath = Path.Combine(FileKeyValueStore.DefaultFolder(), "halvex.store");
+using var storeLock = StoreLock.TryTake(storePath, out var lockHeld, out var lockReason);
+KeyValueStore store;
+if (storeLock is null && lockHeld)
+{
+    if (!options.MemoryStore)
+    {
+        Console.Error.WriteLine($"Halvex is already running: {lockReason}. Close the other copy first, or start with --memory-store to play without saving.");
+        return 3;
+    }
+    Log.Warning($"Halvex runs on a store in memory: {lockReason}; nothing of this session is saved");
+    store = new MemoryKeyValueStore();
+}
+else
+{
+    if (storeLock is null) Log.Warning($"Halvex runs without the save's lock: {lockReason}");
+    store = new FileKeyValueStore(storePath);
+}
 var engine = new Engine(contentRoot: null, store, new DesktopDevice());
 engine.AddAssembly(Halvex.GameAssembly.Assembly);
 foreach (var path in options.Assemblies)

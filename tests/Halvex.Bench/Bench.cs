@@ -45,6 +45,8 @@ public static class Scenarios
         ("start-up: logo", StartupBench.Logo),
         ("start-up: loader", StartupBench.Loader),
         ("timers: count-downs", StartupBench.CountDowns),
+        ("save: profile", SaveBench.Profile),
+        ("save: beside a spoilt copy", SaveBench.WithSpoiltCopy),
         (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
         ("net: https round trip on loopback", NetBench.RoundTrip),
         (BackgroundBench.Name, BackgroundBench.Scrolling),

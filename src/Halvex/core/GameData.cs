@@ -89,7 +89,7 @@ public class GameData : Component
 
         Player = new PlayerManager();
         PlayerProfileKeeper.Attach(SceneObject, Player);
-        HalvexIAPSystem.Player = Player;
+        SaveNotices.Attach(SceneObject);
 
         HalvexNotification.RegisterNotifications();
 

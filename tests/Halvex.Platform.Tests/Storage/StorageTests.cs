@@ -45,7 +45,7 @@ public class StorageTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2]")]
-    [InlineData("{\"i\":{\"k\":\"text\"}}")]
+    [InlineData("\"just a text\"")]
     public void An_unreadable_file_is_kept_aside_and_the_store_starts_empty(string garbage)
     {
         File.WriteAllText(File_, garbage);

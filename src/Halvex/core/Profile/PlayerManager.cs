@@ -26,6 +26,8 @@ public partial class PlayerManager : ISave
     {
         _levelCatalog = HalvexLevelInfoCatalog.Current.GetAllInfo();
         _playerData = new PlayerData();
+        SaveManager.MoveOutKeptKey(SaveKey);
+        SaveManager.MoveOutKeptKey(PlayerScoreData.SaveKey);
         _playerScoreData = new PlayerScoreData();
         _playerScoreData.Load();
         SaveManager.Loading(this);
@@ -40,7 +42,8 @@ public partial class PlayerManager : ISave
 
     /// <summary>
     /// Takes the stored text. Empty text (a first start) keeps the defaults. Unreadable text is kept
-    /// aside under "PlayerSave_unreadable", logged, and the defaults are saved in its place.
+    /// aside beside the store (<see cref="SaveManager.KeepUnreadable"/>), logged, and the defaults are
+    /// saved in its place.
     /// </summary>
     public void Loading(string saveValue)
     {
@@ -52,7 +55,9 @@ public partial class PlayerManager : ISave
                 break;
             case JsonReadStatus.Error:
                 var aside = SaveManager.KeepUnreadable(SaveKey, saveValue);
-                Log.Error("Error loading user Save! Reset to default!" + error + $" (the unreadable text is kept under \"{aside}\")");
+                Log.Error("Error loading user Save! Reset to default!" + error + (aside is null
+                    ? " (the unreadable text could not be kept aside, so the save is not written this session)"
+                    : $" (the unreadable text is kept as {aside})"));
                 SaveProfile();
                 break;
         }

@@ -24,7 +24,7 @@ public class PlayerScoreData
 
     /// <summary>
     /// Replaces the records with the stored ones, when there are any. An unreadable text is kept aside
-    /// under "PlayerScoreData_unreadable" and logged; the new records stay.
+    /// beside the store and logged; the new records stay.
     /// </summary>
     public void Load()
     {
@@ -35,7 +35,9 @@ public class PlayerScoreData
                 return;
             case JsonReadStatus.Error:
                 var aside = SaveManager.KeepUnreadable(SaveKey, text);
-                Log.Error($"Error loading best scores! Reset to default! {error} (the unreadable text is kept under \"{aside}\")");
+                Log.Error($"Error loading best scores! Reset to default! {error}" + (aside is null
+                    ? " (the unreadable text could not be kept aside, so the save is not written this session)"
+                    : $" (the unreadable text is kept as {aside})"));
                 return;
         }
         var list = stored!._score ?? NewRecords();

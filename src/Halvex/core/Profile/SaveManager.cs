@@ -27,14 +27,26 @@ public static class SaveManager
     public static string Loading(string key) => Store.GetString(key, "");
 
     /// <summary>
-    /// Keeps an unreadable stored text under "<paramref name="key"/>_unreadable" so that the save which
-    /// replaces it never destroys the only copy. The copy reaches the disk with the next flush.
+    /// Keeps an unreadable stored text apart from the store, under a new name for each copy (see
+    /// <see cref="KeyValueStore.KeepAside"/>), so that the save which replaces it never destroys the
+    /// only copy. Returns where it went, or null when it could not be kept (the store then writes
+    /// nothing this session, so the original stays).
     /// </summary>
-    internal static string KeepUnreadable(string key, string text)
+    internal static string? KeepUnreadable(string key, string text) => Store.KeepAside(key, text);
+
+    /// <summary>
+    /// Older games kept spoilt texts inside the store under "KEY_unreadable", which made every later
+    /// save carry them. Such a key is moved beside the store and removed from it.
+    /// </summary>
+    internal static void MoveOutKeptKey(string key)
     {
-        var aside = key + "_unreadable";
-        Store.SetString(aside, text);
-        return aside;
+        var store = Store;
+        var old = key + "_unreadable";
+        if (!store.HasKey(old)) return;
+        var where = store.KeepAside(key, store.GetString(old));
+        if (where is null) return;
+        store.DeleteKey(old);
+        Log.Info($"The spoilt copy kept in the store under \"{old}\" now lives beside it, as {where}");
     }
 
     /// <summary>

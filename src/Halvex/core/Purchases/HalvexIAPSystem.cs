@@ -18,15 +18,21 @@ public static class HalvexIAPSystem
     private static Action<string>? _callbackComplete;
     private static bool _busy;
 
-    /// <summary>The profile purchases are paid from and credited to; the game root sets it when it creates the profile.</summary>
-    public static PlayerManager? Player { get; set; }
+    /// <summary>
+    /// The profile purchases are paid from and credited to: the game root's (<c>GameData.Current.Player</c>),
+    /// made on first use as everywhere else, so a scene started on its own buys as the game does.
+    /// </summary>
+    public static PlayerManager? Player => PlayerOverride ?? GameData.Current.Player;
+
+    /// <summary>Tests: a profile made without the game root that purchases use instead.</summary>
+    internal static PlayerManager? PlayerOverride { get; set; }
 
     [StaticReset]
     internal static void ResetState()
     {
         _callbackComplete = null;
         _busy = false;
-        Player = null;
+        PlayerOverride = null;
     }
 
     /// <summary>Looks the item up by id and buys it.</summary>

@@ -83,7 +83,7 @@ public class BestScoreTests
         Assert.Equal(readable ? 5 : 0, player.GetBestScore(GameMode.Adventure));
         Assert.Equal(readable ? 9 : 0, player.GetBestScore(GameMode.Endless));
         Assert.Equal(0, player.GetBestScore(GameMode.Shooter));
-        Assert.Equal(!readable, world.Store.HasKey("PlayerScoreData_unreadable"));
+        Assert.Equal(readable ? 0 : 1, world.Store.KeptAside.Count(k => k.Name == "PlayerScoreData" && k.Text == text));
         Assert.Equal(!readable, world.Test.LogContains("Error loading best scores! Reset to default!", LogLevel.Error));
 
         // the first new best writes all three modes and leaves the kept copy alone
@@ -92,7 +92,7 @@ public class BestScoreTests
         var again = restarted.NewPlayer();
         Assert.Equal(40, again.GetBestScore(GameMode.Shooter));
         Assert.Equal(readable ? 9 : 0, again.GetBestScore(GameMode.Endless));
-        if (!readable) Assert.Equal(text, restarted.Store.GetString("PlayerScoreData_unreadable"));
+        Assert.Equal(readable ? 0 : 1, restarted.Store.KeptAside.Count);
     }
 
     [Theory]

@@ -65,7 +65,7 @@ public class PlayerProfileTests
         store.SetString("PlayerSave", text);
         using var world = new ProfileWorld(store);
         check(world.NewPlayer().GetPlayerData());
-        Assert.False(world.Store.HasKey("PlayerSave_unreadable"));
+        Assert.Empty(world.Store.KeptAside);
     }
 
     [Theory]
@@ -83,7 +83,8 @@ public class PlayerProfileTests
 
         Assert.Contains(world.Test.Logged, e => e.Level == LogLevel.Error && e.Message.StartsWith("Error loading user Save! Reset to default!", StringComparison.Ordinal));
         Assert.Equal(150, player.Crystal);
-        Assert.Equal(text, world.Store.GetString("PlayerSave_unreadable"));
+        Assert.Equal(("PlayerSave", text), Assert.Single(world.Store.KeptAside));
+        Assert.DoesNotContain(world.Store.Keys, k => k.Contains("unreadable", StringComparison.Ordinal));   // kept beside the store, not in it
         Assert.Equal(JsonReadStatus.Ok, Json.TryDeserialize<PlayerData>(world.Store.GetString("PlayerSave"), out var saved, out _));
         Assert.Equal(150, saved!.Crystal);
 
@@ -91,7 +92,7 @@ public class PlayerProfileTests
         player.Crystal = 10;
         player.SaveProfile();
         using var restarted = world.Restart();
-        Assert.Equal(text, restarted.Store.GetString("PlayerSave_unreadable"));
+        Assert.Equal(("PlayerSave", text), Assert.Single(restarted.Store.KeptAside));
         Assert.Equal(10, restarted.NewPlayer().Crystal);
     }
 

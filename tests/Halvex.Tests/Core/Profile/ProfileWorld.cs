@@ -18,7 +18,7 @@ internal sealed class ProfileWorld : IDisposable
     public PlayerManager NewPlayer()
     {
         var player = new PlayerManager();
-        HalvexIAPSystem.Player = player;
+        HalvexIAPSystem.PlayerOverride = player;
         return player;
     }
 

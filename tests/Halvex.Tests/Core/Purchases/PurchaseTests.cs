@@ -143,13 +143,25 @@ public class PurchaseTests
 
         Assert.Equal("Error purchase IAP", Buy(odd));
         Assert.Equal(150, player.Crystal);
-        HalvexIAPSystem.Player = null;
-        Assert.Equal("Error purchase IAP", Buy(checkpoint));
-        HalvexIAPSystem.Player = player;
         Assert.Equal("", Buy(checkpoint));
         Assert.Equal(135, player.Crystal);
         HalvexIAPSystem.Buy(checkpoint, null); // no callback: bought all the same
         Assert.Equal(120, player.Crystal);
+    }
+
+    [Fact]
+    public void A_scene_started_on_its_own_buys_from_the_game_roots_profile()
+    {
+        using var world = new StartupWorld();
+        world.Test.LoadScene("Shop");
+        Assert.False(GameData.Exists);
+
+        Assert.Equal("", Buy(HalvexIAPCatalog.Current.GetIAP(Checkpoint)));
+
+        Assert.True(GameData.Exists);
+        Assert.Same(GameData.Current.Player, HalvexIAPSystem.Player);
+        Assert.Equal(135, GameData.Current.Player.Crystal);
+        Assert.Contains("135", world.Store.GetString(PlayerManager.SaveKey));
     }
 
     [Theory]

@@ -40,7 +40,7 @@ public class PurchaseButtonTests
     private static PlayerManager Player(int crystals)
     {
         var player = new PlayerManager();
-        HalvexIAPSystem.Player = player;
+        HalvexIAPSystem.PlayerOverride = player;
         player.Crystal = crystals;
         return player;
     }
