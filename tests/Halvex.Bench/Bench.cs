@@ -3,6 +3,7 @@ using System.Diagnostics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.Testing;
+using Halvex;
 
 namespace Halvex.Bench;
 
@@ -49,6 +50,8 @@ public static class Scenarios
         ("save: beside a spoilt copy", SaveBench.WithSpoiltCopy),
         (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
         ("net: https round trip on loopback", NetBench.RoundTrip),
+        (ProjectileBench.Name, ProjectileBench.InFlight),
+        (SkinBench.Name, SkinBench.Ships),
         (BackgroundBench.Name, BackgroundBench.Scrolling),
     };
 
@@ -75,7 +78,7 @@ public static class Scenarios
         var sprite = new Sprite("bench", 64, 64);
         t.LoadScene("Bench", e =>
         {
-            new SceneObject(e, "Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            ScreenKit.MainCamera(e);
             for (int i = 0; i < 1000; i++)
             {
                 var o = new SceneObject(e, "o" + i);

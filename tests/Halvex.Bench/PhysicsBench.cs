@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
+using Halvex;
 
 namespace Halvex.Bench;
 
@@ -46,8 +47,7 @@ public static class PhysicsBench
         var engine = NewEngine(fixedStep: false);
         engine.Content.Scene("Bench/Effects", e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = 6;
+            ScreenKit.MainCamera(e, 6);
             for (int i = 0; i < 20; i++)
             {
                 var o = new SceneObject(e, "Comet" + i);

@@ -17,9 +17,7 @@ public static class PopupBench
         engine.AddAssembly(GameAssembly.Assembly);
         engine.Content.Scene("Bench/Popup", e =>
         {
-            var canvas = new SceneObject(e, "Canvas", null, uiTransform: true) { Tag = PopupManager.RootCanvasTag };
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1080, 1920);
+            ScreenKit.Canvas(e);
         });
         engine.Scenes.LoadSceneNow("Bench/Popup");
         var popup = PopupManager.Create<InfoPopup>()!;

@@ -1,3 +1,4 @@
+using Halvex;
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Animation;
@@ -33,7 +34,7 @@ public static class UiBench
 
     private static RectTransform Node(Engine e, string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pos, Vector2 size)
     {
-        var rt = (RectTransform)new SceneObject(e, name, parent, uiTransform: true).Transform;
+        var rt = ScreenKit.Node(e, name, parent);
         rt.Set(anchorMin, anchorMax, new Vector2(0.5f), pos, size);
         return rt;
     }
@@ -56,9 +57,7 @@ public static class UiBench
         var panel = e.Assets.Load<Sprite>("ui_panel");
         var bar = e.Assets.Load<Sprite>("ui_bar");
         var ring = e.Assets.Load<Sprite>("ui_ring");
-        var root = new SceneObject(e, "Canvas", null, uiTransform: true);
-        root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        var root = ScreenKit.Canvas(e).SceneObject;
 
         var back = Node(e, "Panel", root.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-80, -200)).SceneObject.AddComponent<Image>();
         back.Sprite = panel; back.Type = ImageType.Sliced; back.Border = new Vector4(32);

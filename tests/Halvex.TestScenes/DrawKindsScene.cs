@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
+using Halvex;
 
 namespace Halvex.TestScenes;
 
@@ -51,8 +52,7 @@ public static class DrawKindsScene
 
     internal static void Build(Engine engine)
     {
-        var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>();
+        ScreenKit.MainCamera(engine);
         var card = engine.Assets.Load<Sprite>(CardPath);
 
         var screen = new SceneObject(engine, "Screen commands").AddComponent<CommandRenderer>();

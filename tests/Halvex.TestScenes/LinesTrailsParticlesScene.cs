@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
+using Halvex;
 
 namespace Halvex.TestScenes;
 
@@ -17,11 +18,8 @@ public sealed class LinesTrailsParticlesScene : IContentRegistrar
 
     private static void Build(Engine e)
     {
-        var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.BackgroundColor = new Color(0.03f, 0.03f, 0.09f);
-        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = ScreenKit.MainCamera(e, 5f, new Color(0.03f, 0.03f, 0.09f));
+        camera.Transform.Position = new Vector3(0, 0, -10);
 
         // zig-zag across the top
         var zig = new SceneObject(e, "ZigZag");

@@ -24,47 +24,37 @@ public sealed class PopupScene : IContentRegistrar
 
     private static void Build(Engine engine)
     {
-        var canvas = new SceneObject(engine, "Canvas", null, uiTransform: true) { Tag = "RootCanvas" };
-        canvas.AddComponent<Canvas>();
-        var scaler = canvas.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var canvas = ScreenKit.Canvas(engine).SceneObject;
 
-        var space = PopupKit.Node(engine, "Space", canvas.Transform);
+        var space = ScreenKit.Node(engine, "Space", canvas.Transform);
         space.Stretch();
         space.SceneObject.AddComponent<RawImage>().Texture = engine.Assets.Load<Sprite>("test_starfield");
         space.SceneObject.AddComponent<RawImageAutoResize>().TextureSize = new Vector2(512, 512);
 
-        var title = PopupKit.Label(engine, "Title", canvas.Transform, "HALVEX", 150, Color.FromHex("#ffd36b"));
+        var title = ScreenKit.Label(engine, "Title", canvas.Transform, "HALVEX", 150, Color.FromHex("#ffd36b"));
         title.RectTransform.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -260), new Vector2(0, 200));
 
         // the crystal counter in the top-right corner
-        var counter = PopupKit.Node(engine, "Crystals", canvas.Transform);
+        var counter = ScreenKit.Node(engine, "Crystals", canvas.Transform);
         counter.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-40, -50), new Vector2(330, 110));
-        var pill = counter.SceneObject.AddComponent<Image>();
-        pill.Sprite = engine.Assets.Load<Sprite>("ui_panel");
-        pill.Type = ImageType.Sliced;
-        pill.Border = new Vector4(32);
-        var gem = PopupKit.Node(engine, "Gem", counter);
+        ScreenKit.Sliced(counter, ScreenKit.Sprite(engine, "ui_panel"), new Vector4(32));
+        var gem = ScreenKit.Node(engine, "Gem", counter);
         gem.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(70, 90));
         gem.SceneObject.AddComponent<Image>().Sprite = engine.Assets.Load<Sprite>("test_crystal");
-        var amount = PopupKit.Label(engine, "Amount", counter, "1250", 60, Color.FromHex("#e8f0ff"));
+        var amount = ScreenKit.Label(engine, "Amount", counter, "1250", 60, Color.FromHex("#e8f0ff"));
         amount.RectTransform.Stretch();
         amount.RectTransform.OffsetMin = new Vector2(100, 0);
         amount.RectTransform.OffsetMax = new Vector2(-20, 0);
 
         // a planet and the play button of the menu beneath the popup
-        var planet = PopupKit.Node(engine, "Planet", canvas.Transform);
+        var planet = ScreenKit.Node(engine, "Planet", canvas.Transform);
         planet.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 80), new Vector2(640, 640));
         planet.SceneObject.AddComponent<Image>().Sprite = engine.Assets.Load<Sprite>("popup_icon_info");
-        var play = PopupKit.Node(engine, "Play", canvas.Transform);
+        var play = ScreenKit.Node(engine, "Play", canvas.Transform);
         play.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(560, 180));
-        var playImage = play.SceneObject.AddComponent<Image>();
-        playImage.Sprite = engine.Assets.Load<Sprite>("ui_button");
-        playImage.Type = ImageType.Sliced;
-        playImage.Border = new Vector4(44, 40, 44, 40);
+        ScreenKit.Sliced(play, ScreenKit.Sprite(engine, "ui_button"), new Vector4(44, 40, 44, 40));
         play.SceneObject.AddComponent<Button>();
-        var playLabel = PopupKit.Label(engine, "Label", play, "PLAY", 72, Color.FromHex("#4a1a02"));
+        var playLabel = ScreenKit.Label(engine, "Label", play, "PLAY", 72, Color.FromHex("#4a1a02"));
         playLabel.RectTransform.Stretch();
         playLabel.RectTransform.OffsetMin = new Vector2(0, 14);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
+using Halvex;
 
 namespace Halvex.TestScenes;
 
@@ -24,8 +25,7 @@ public static class SpriteAndTextScene
 
     internal static void Build(Engine engine)
     {
-        var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>().OrthographicSize = CameraSize;
+        ScreenKit.MainCamera(engine, CameraSize);
 
         var crystal = new SceneObject(engine, "Crystal");
         crystal.Transform.Position = new Vector3(CrystalPosition, 0f);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
+using static Halvex.ScreenKit;
 
 namespace Halvex.TestScenes;
 
@@ -30,11 +31,7 @@ public sealed class UiGalleryScene : IContentRegistrar
         var barSprite = Load("ui_bar");
         var ringSprite = Load("ui_ring");
 
-        var root = new SceneObject(engine, "Canvas", null, uiTransform: true);
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var root = ScreenKit.Canvas(engine).SceneObject;
 
         var backdrop = Node(engine, "Backdrop", root.Transform);
         backdrop.Stretch();
@@ -43,7 +40,7 @@ public sealed class UiGalleryScene : IContentRegistrar
         var title = Label(engine, "Title", root.Transform, "Interface gallery", 72, Ink, TextAlign.MiddleCenter);
         Place(title.RectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(-120, 120));
 
-        var panel = Sliced(engine, "Panel", root.Transform, panelSprite, 32);
+        var panel = Sliced(engine, "Panel", root.Transform, panelSprite, new Vector4(32));
         Place(panel.RectTransform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -60), new Vector2(980, 1600));
 
         // row 1: a radial fill with its share, and two fitted texts
@@ -67,13 +64,13 @@ public sealed class UiGalleryScene : IContentRegistrar
 
         var english = Label(engine, "English", panel.Transform, "Collect crystals to unlock new ships and boosters", 60, Ink, TextAlign.MiddleLeft);
         TopLeft(english.RectTransform, 410, 80, 500, 130);
-        Fit(english, 24, 60);
+        english.Fit(24, 60);
         var russian = Label(engine, "Russian", panel.Transform, "Собирайте кристаллы, чтобы открыть новые корабли и ускорители", 60, Muted, TextAlign.MiddleLeft);
         TopLeft(russian.RectTransform, 410, 230, 500, 130);
-        Fit(russian, 24, 60);
+        russian.Fit(24, 60);
 
         // row 2: a button that counts its taps
-        var button = Sliced(engine, "PlayButton", panel.Transform, buttonSprite, 44, 40);
+        var button = Sliced(engine, "PlayButton", panel.Transform, buttonSprite, new Vector4(44, 40, 44, 40));
         TopLeft(button.RectTransform, 250, 440, 480, 150);
         var play = button.SceneObject.AddComponent<Button>();
         var playLabel = Label(engine, "Label", button.Transform, "PLAY", 60, Color.FromHex("#4a1a02"), TextAlign.MiddleCenter);
@@ -89,7 +86,7 @@ public sealed class UiGalleryScene : IContentRegistrar
         });
 
         // row 3: a toggle
-        var box = Sliced(engine, "SoundToggle", panel.Transform, panelSprite, 32);
+        var box = Sliced(engine, "SoundToggle", panel.Transform, panelSprite, new Vector4(32));
         TopLeft(box.RectTransform, 250, 720, 110, 110);
         var mark = Node(engine, "Check", box.Transform);
         mark.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(84, 84));
@@ -105,12 +102,12 @@ public sealed class UiGalleryScene : IContentRegistrar
         // row 4: a slider
         var sliderRt = Node(engine, "Volume", panel.Transform);
         TopLeft(sliderRt, 110, 920, 760, 70);
-        var track = Sliced(engine, "Background", sliderRt, barSprite, 16, 14);
+        var track = Sliced(engine, "Background", sliderRt, barSprite, new Vector4(16, 14, 16, 14));
         track.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 36));
         track.Color = Color.FromHex("#26345f");
         var fillArea = Node(engine, "Fill Area", sliderRt);
         fillArea.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(0, 36));
-        var barFill = Sliced(engine, "Fill", fillArea, barSprite, 16, 14);
+        var barFill = Sliced(engine, "Fill", fillArea, barSprite, new Vector4(16, 14, 16, 14));
         barFill.RectTransform.Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         barFill.Color = Color.FromHex("#5fd6ff");
         var handleArea = Node(engine, "Handle Slide Area", sliderRt);
@@ -129,7 +126,7 @@ public sealed class UiGalleryScene : IContentRegistrar
         slider.OnValueChanged.AddListener(v => volume.Value = "Volume " + ((int)MathF.Round(v * 100)).ToString(CultureInfo.InvariantCulture) + "%");
 
         // row 5: a clipped horizontal strip of cells
-        var view = Sliced(engine, "Strip", panel.Transform, panelSprite, 32);
+        var view = Sliced(engine, "Strip", panel.Transform, panelSprite, new Vector4(32));
         TopLeft(view.RectTransform, 60, 1130, 860, 260);
         view.Color = new Color(0.75f, 0.8f, 1f, 1f);
         view.SceneObject.AddComponent<RectMask>();
@@ -141,7 +138,7 @@ public sealed class UiGalleryScene : IContentRegistrar
         scroll.Content = content;
         for (int i = 0; i < cells; i++)
         {
-            var cell = Sliced(engine, "Cell" + i, content, barSprite, 16, 14);
+            var cell = Sliced(engine, "Cell" + i, content, barSprite, new Vector4(16, 14, 16, 14));
             cell.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30 + i * 200, 0), new Vector2(180, 180));
             cell.Color = Hue(i / (float)cells);
             cell.SceneObject.AddComponent<Button>();
@@ -155,42 +152,12 @@ public sealed class UiGalleryScene : IContentRegistrar
 
     // ------------------------------------------------------------------ small builders
 
-    private static RectTransform Node(Engine engine, string name, Transform parent) =>
-        (RectTransform)new SceneObject(engine, name, parent, uiTransform: true).Transform;
-
     private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size) =>
         rt.Set(anchorMin, anchorMax, pivot, position, size);
 
     /// <summary>Places a rectangle by its top-left corner, measured down from the parent's top-left corner.</summary>
     private static void TopLeft(RectTransform rt, float x, float y, float w, float h) =>
         rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(x, -y), new Vector2(w, h));
-
-    private static Image Sliced(Engine engine, string name, Transform parent, Sprite? sprite, float border, float? vertical = null)
-    {
-        var img = Node(engine, name, parent).SceneObject.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Type = ImageType.Sliced;
-        float v = vertical ?? border;
-        img.Border = new Vector4(border, v, border, v);
-        return img;
-    }
-
-    private static Text Label(Engine engine, string name, Transform parent, string value, int size, Color color, TextAlign align)
-    {
-        var text = Node(engine, name, parent).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = align;
-        return text;
-    }
-
-    private static void Fit(Text text, int min, int max)
-    {
-        text.BestFit = true;
-        text.MinSize = min;
-        text.MaxSize = max;
-    }
 
     /// <summary>A light colour around the hue wheel.</summary>
     private static Color Hue(float h)

@@ -8,12 +8,15 @@ namespace Halvex.Platform.Rendering;
 /// </summary>
 public class Camera : Component
 {
+    /// <summary>The tag that makes a camera the scene's main one (<see cref="Main"/>).</summary>
+    public const string MainCameraTag = "MainCamera";
+
     /// <summary>Half the view's height in world units.</summary>
     public float OrthographicSize { get; set; } = 5f;
     public Color BackgroundColor { get; set; } = new(0.02f, 0.02f, 0.06f, 1f);
     public int Depth { get; set; }
 
-    /// <summary>The camera tagged "MainCamera", else the first enabled camera.</summary>
+    /// <summary>The camera tagged <see cref="MainCameraTag"/>, else the first enabled camera.</summary>
     public static Camera? Main
     {
         get
@@ -25,7 +28,7 @@ public class Camera : Component
             {
                 var c = all[i];
                 if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
-                if (c.SceneObject.Tag == "MainCamera") return c;
+                if (c.SceneObject.Tag == MainCameraTag) return c;
                 first ??= c;
             }
             return first;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.UI;
 using static Halvex.SceneKit;
+using static Halvex.ScreenKit;
 
 namespace Halvex;
 

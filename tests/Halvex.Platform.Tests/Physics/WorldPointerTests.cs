@@ -23,7 +23,7 @@ public class WorldPointerTests
         public World()
         {
             var cam = T.Create("Main Camera");
-            cam.Tag = "MainCamera";
+            cam.Tag = Camera.MainCameraTag;
             cam.AddComponent<Camera>().OrthographicSize = 5f;
         }
 

@@ -42,7 +42,7 @@ public class RenderListTests
         using var t = new TestEngine();
         t.LoadScene("Cam", e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
+            var cam = new SceneObject(e, "Main Camera") { Tag = Camera.MainCameraTag };
             cam.AddComponent<Camera>().OrthographicSize = 8;
             cam.Transform.Position = new Vector3(2, 3, -10);
         });

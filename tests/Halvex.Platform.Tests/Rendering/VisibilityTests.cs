@@ -18,7 +18,7 @@ public class VisibilityTests
     {
         using var te = new TestEngine();
         var cam = te.Create("Camera");
-        cam.Tag = "MainCamera";
+        cam.Tag = Camera.MainCameraTag;
         cam.AddComponent<Camera>().OrthographicSize = 5; // 540x960: sees x in ±2.81, y in ±5
         var o = te.Create("Bullet");
         var sprite = o.AddComponent<SpriteRenderer>();

@@ -39,9 +39,7 @@ internal sealed class GameplayWorld : IDisposable
         });
         Test.LoadScene(Scene, static e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = 5f;
-            cam.Transform.Position = new Vector3(0, 0, -10);
+            ScreenKit.MainCamera(e, 5f).Transform.Position = new Vector3(0, 0, -10);
         });
         Test.Step();
         ZeroFrames();

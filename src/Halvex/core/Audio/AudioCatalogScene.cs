@@ -21,10 +21,7 @@ public sealed class AudioCatalogScene : IContentRegistrar
 
     private static void Build(Engine engine)
     {
-        var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = AudioCatalogBrowser.ViewHalfHeight;
-        camera.BackgroundColor = new Color(0.04f, 0.05f, 0.12f);
+        ScreenKit.MainCamera(engine, AudioCatalogBrowser.ViewHalfHeight, new Color(0.04f, 0.05f, 0.12f));
         new SceneObject(engine, "Audio catalog").AddComponent<AudioCatalogBrowser>();
     }
 }

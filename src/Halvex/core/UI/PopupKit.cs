@@ -3,6 +3,7 @@ using Halvex.Platform;
 using Halvex.Platform.Animation;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
+using static Halvex.ScreenKit;
 
 namespace Halvex;
 
@@ -12,12 +13,11 @@ namespace Halvex;
 /// root), a dimmed backdrop that takes the pointer, the rimmed space panel, the caption ribbon, an
 /// icon, the message, the green OK button, the round close button, and the animator that pops the
 /// panel in ("Open", then "Idle") and out ("Close", also reached by the trigger "Close"), in real time.
-/// Sizes are in units of the game's 1080 × 1920 reference screen; texts are authored as "#" keys.
+/// Sizes are in units of the game's 1080 × 1920 reference screen (<see cref="ScreenKit"/> builds the
+/// plain parts); texts are authored as "#" keys.
 /// </summary>
 public static class PopupKit
 {
-    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
-
     public const string PanelName = "Panel";
     public const string IconName = "Icon";
     public const string GlowName = "Glow";
@@ -63,10 +63,7 @@ public static class PopupKit
     {
         var root = new SceneObject(engine, name, parent, uiTransform: true);
         ((RectTransform)root.Transform).Stretch();
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = ReferenceResolution;
-        scaler.MatchWidthOrHeight = 0.5f;
+        ScreenKit.ScaleFromReference(root);
         root.AddComponent<CanvasGroup>();
         return root;
     }
@@ -100,7 +97,7 @@ public static class PopupKit
         caption.RectTransform.Stretch();
         caption.RectTransform.OffsetMin = new Vector2(100f, 34f);
         caption.RectTransform.OffsetMax = new Vector2(-100f, -10f);
-        Fit(caption, 32, 60);
+        caption.Fit(32, 60);
         return caption;
     }
 
@@ -127,7 +124,7 @@ public static class PopupKit
     {
         var text = Label(engine, "Message", panel, key, 52, Ink);
         text.RectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(-130f, height));
-        Fit(text, 30, 52);
+        text.Fit(30, 52);
         return text;
     }
 
@@ -234,39 +231,5 @@ public static class PopupKit
         clip.AddCurve<CanvasGroup>("", Interactable, AnimationCurve.Constant(0f));
         if (deactivate) clip.AddCurve("", AnimatedProperty.Active, AnimationCurve.Steps((0f, 1f), (CloseSeconds, 0f)));
         return clip;
-    }
-
-    // ------------------------------------------------------------------ small builders
-
-    public static RectTransform Node(Engine engine, string name, Transform parent) =>
-        (RectTransform)new SceneObject(engine, name, parent, uiTransform: true).Transform;
-
-    public static Sprite? Sprite(Engine engine, string name) => engine.Assets.Load<Sprite>(name);
-
-    public static Image Sliced(RectTransform rt, Sprite? sprite, Vector4 border)
-    {
-        var image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Border = border;
-        return image;
-    }
-
-    public static Text Label(Engine engine, string name, Transform parent, string value, int size, Color color)
-    {
-        var text = Node(engine, name, parent).SceneObject.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAlign.MiddleCenter;
-        text.RaycastTarget = false;
-        return text;
-    }
-
-    public static void Fit(Text text, int min, int max)
-    {
-        text.BestFit = true;
-        text.MinSize = min;
-        text.MaxSize = max;
     }
 }

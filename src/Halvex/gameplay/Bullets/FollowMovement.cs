@@ -34,7 +34,7 @@ public class FollowMovement : BulletMovement
             {
                 var to = target!.Transform.Position - transform.Position;
                 var aim = VectorExtensions.ZRotation(HeadingOf(to.X, to.Y));
-                transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(transform.Rotation, aim, MathF.Min(1f, TurnRate * dt)));
+                transform.Rotation = VectorMath.BlendRotation(transform.Rotation, aim, TurnRate * dt);
             }
             launch = false;
             transform.Position += transform.Up * Speed * dt;

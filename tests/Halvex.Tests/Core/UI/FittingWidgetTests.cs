@@ -34,7 +34,7 @@ public class FittingWidgetTests
     public void A_screen_is_tall_at_an_aspect_of_one_half_or_less_and_a_planet_block_shrinks_there(int width, int height, bool camera, bool tall)
     {
         using var world = WorldWithScreen(width, height);
-        if (camera) Build(world, e => new SceneObject(e, "Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>());
+        if (camera) Build(world, e => ScreenKit.MainCamera(e));
 
         var block = Build(world, e => new SceneObject(e, "PlanetInfo", world.Canvas.Transform, uiTransform: true).AddComponent<ResolutionFixPlanetInfoSize>());
 

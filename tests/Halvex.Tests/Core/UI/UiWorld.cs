@@ -23,11 +23,7 @@ internal sealed class UiWorld : IDisposable
     public void LoadScene(string name, Action<Engine>? build = null) =>
         Test.LoadScene(name, e =>
         {
-            Canvas = new SceneObject(e, "Canvas", null, uiTransform: true) { Tag = PopupManager.RootCanvasTag };
-            Canvas.AddComponent<Canvas>();
-            var scaler = Canvas.AddComponent<CanvasScaler>();
-            scaler.ReferenceResolution = new Vector2(1080, 1920);
-            scaler.MatchWidthOrHeight = 0.5f;
+            Canvas = ScreenKit.Canvas(e).SceneObject;
             build?.Invoke(e);
         });
 
