@@ -165,7 +165,7 @@ public class PlayerSkinManager : Component
         var template = string.IsNullOrEmpty(name) ? null : HalvexUtility.LoadAsset<Template>(name);
         if (template is null || parent is null)
         {
-            Log.Info(LogNoTrail);
+            Log.Warning(LogNoTrail);
             return;
         }
         var made = Engine.Instantiate(template, parent);
