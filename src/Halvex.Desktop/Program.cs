@@ -43,7 +43,9 @@ else
     if (storeLock is null) Log.Warning($"Halvex runs without the save's lock: {lockReason}");
     store = new FileKeyValueStore(storePath);
 }
-var engine = new Engine(contentRoot: null, store, new DesktopDevice());
+// the service token beside the store; a copy playing without saving keeps it in memory too
+ProtectedStore secrets = store is MemoryKeyValueStore ? new MemoryProtectedStore() : FileProtectedStore.OpenDefault();
+var engine = new Engine(contentRoot: null, store, new DesktopDevice()) { Secrets = secrets };
 engine.AddAssembly(Halvex.GameAssembly.Assembly);
 foreach (var path in options.Assemblies)
 {
@@ -56,6 +58,9 @@ foreach (var path in options.Assemblies)
     }
     engine.AddAssembly(extra);
 }
+
+// after the assemblies: adding them resets the game's statics, the online settings among them
+Halvex.HalvexUtility.Online = Halvex.HalvexOnlineSettings.FromEnvironment(Environment.GetEnvironmentVariable);
 
 string? scene = options.Scene;
 var scenes = engine.Content.SceneNames;

@@ -51,6 +51,8 @@ public static class Scenarios
         (MathsBench.SmoothDampName, MathsBench.SmoothDampAndRandom),
         ("net: https round trip on loopback", NetBench.RoundTrip),
         (ProjectileBench.Name, ProjectileBench.InFlight),
+        (SkinBench.Name, SkinBench.Ships),
+        (BackgroundBench.Name, BackgroundBench.Scrolling),
     };
 
     private sealed class Spinner : Component

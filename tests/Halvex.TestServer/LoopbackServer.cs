@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -94,7 +95,10 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
         await req.Body.CopyToAsync(body, ctx.RequestAborted);
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var h in req.Headers) headers[h.Key] = h.Value.ToString();
-        var recorded = new RecordedRequest(req.Method, req.Path.ToUriComponent(), req.QueryString.ToUriComponent(), headers, body.ToArray());
+        // the target exactly as sent, not as the server normalises it
+        var raw = ctx.Features.Get<IHttpRequestFeature>()?.RawTarget ?? req.Path.ToUriComponent() + req.QueryString.ToUriComponent();
+        int q = raw.IndexOf('?');
+        var recorded = new RecordedRequest(req.Method, q < 0 ? raw : raw[..q], q < 0 ? "" : raw[q..], headers, body.ToArray());
         lock (_requests) _requests.Add(recorded);
 
         var answer = _script.TryDequeue(out var scripted) ? scripted : Responder(recorded);

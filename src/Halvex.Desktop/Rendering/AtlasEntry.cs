@@ -1,3 +1,4 @@
+using Halvex.Platform.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -8,6 +9,8 @@ public sealed class AtlasEntry
 {
     public string Name { get; }
     public string SourcePath { get; }
+    /// <summary>The colours substituted in the picture before rasterising (a recoloured sprite), else null.</summary>
+    public SpriteColorMap? Map { get; }
     /// <summary>The atlas page holding the picture; null when the picture could not be rasterised.</summary>
     public Texture2D? Page { get; internal set; }
     internal int PageIndex;
@@ -17,5 +20,5 @@ public sealed class AtlasEntry
     internal Texture2D? Wrap;
     internal bool WrapFailed;
 
-    internal AtlasEntry(string name, string sourcePath) { Name = name; SourcePath = sourcePath; }
+    internal AtlasEntry(string name, string sourcePath, SpriteColorMap? map) { Name = name; SourcePath = sourcePath; Map = map; }
 }

@@ -64,7 +64,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
         _white.SetData(new[] { XColor.White });
     }
 
-    public void RegisterSprite(Sprite sprite, string sourcePath) => sprite.BackendHandle = Atlas.Get(sprite.Name, sourcePath);
+    public void RegisterSprite(Sprite sprite, string sourcePath) => sprite.BackendHandle = Atlas.Get(sprite.Name, sourcePath, sprite.ColorMap);
 
     /// <summary>The engine hands over the frame's list; it is drawn by <see cref="Render"/> in the host's draw call.</summary>
     public void Draw(RenderList list) => _list = list;

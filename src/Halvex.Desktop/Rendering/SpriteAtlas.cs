@@ -1,4 +1,5 @@
 using Halvex.Platform;
+using Halvex.Platform.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -8,7 +9,8 @@ namespace Halvex.Desktop.Rendering;
 /// Every picture of content/Sprites rasterised at the window's scale and shelf-packed onto
 /// 2048² pages with 2 px of padding, the picture's edge pixels repeated into the padding so
 /// filtering at the border never pulls in a neighbour. Pictures that are registered later, or
-/// that live elsewhere, are rasterised on demand into the open page.
+/// that live elsewhere, are rasterised on demand into the open page. A recoloured picture (a colour map) is
+/// an entry of its own, keyed by path and map, rasterised from the substituted SVG once per map.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -50,7 +52,7 @@ public sealed class SpriteAtlas : IDisposable
             foreach (var file in Directory.GetFiles(_spritesFolder, "*.svg"))
             {
                 var full = Path.GetFullPath(file);
-                if (!_byPath.ContainsKey(full)) AddEntry(Path.GetFileNameWithoutExtension(full), full);
+                if (!_byPath.ContainsKey(full)) AddEntry(Path.GetFileNameWithoutExtension(full), full, null);
             }
         }
         else Log.Warning($"No sprites folder at '{_spritesFolder}'");
@@ -64,14 +66,18 @@ public sealed class SpriteAtlas : IDisposable
         Rebuild();
     }
 
-    /// <summary>The entry of a picture file, rasterised now if it is not on a page yet; null when it cannot be drawn.</summary>
-    public AtlasEntry? Get(string name, string sourcePath)
+    /// <summary>
+    /// The entry of a picture file (recoloured by a map when one is given), rasterised now if it is not on a
+    /// page yet; null when it cannot be drawn.
+    /// </summary>
+    public AtlasEntry? Get(string name, string sourcePath, SpriteColorMap? map = null)
     {
         var full = Path.GetFullPath(sourcePath);
-        if (_byPath.TryGetValue(full, out var hit)) return hit.Page is null ? null : hit;
-        var image = SvgRaster.Rasterize(full, Scale, MaxSide - 2 * Padding);
+        if (map is { Pairs.Count: 0 }) map = null;
+        if (_byPath.TryGetValue(KeyOf(full, map), out var hit)) return hit.Page is null ? null : hit;
+        var image = SvgRaster.Rasterize(full, map, Scale, MaxSide - 2 * Padding);
         if (image is null) return null;
-        var entry = AddEntry(name, full);
+        var entry = AddEntry(name, full, map);
         PlaceAndUpload(entry, image);
         return entry;
     }
@@ -88,7 +94,7 @@ public sealed class SpriteAtlas : IDisposable
     public Texture2D? WrapTexture(AtlasEntry entry)
     {
         if (entry.Wrap is not null || entry.WrapFailed) return entry.Wrap;
-        var image = SvgRaster.Rasterize(entry.SourcePath, Scale, MaxSide);
+        var image = SvgRaster.Rasterize(entry.SourcePath, entry.Map, Scale, MaxSide);
         if (image is null) { entry.WrapFailed = true; return null; }
         var tex = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
         tex.SetData(image.Pixels);
@@ -96,11 +102,13 @@ public sealed class SpriteAtlas : IDisposable
         return tex;
     }
 
-    private AtlasEntry AddEntry(string name, string fullPath)
+    private static string KeyOf(string fullPath, SpriteColorMap? map) => map is null ? fullPath : fullPath + "\n" + map.Key;
+
+    private AtlasEntry AddEntry(string name, string fullPath, SpriteColorMap? map)
     {
-        var e = new AtlasEntry(name, fullPath);
-        _byPath[fullPath] = e;
-        if (string.Equals(Path.GetDirectoryName(fullPath), _spritesFolder, StringComparison.Ordinal)) _byName[name] = e;
+        var e = new AtlasEntry(name, fullPath, map);
+        _byPath[KeyOf(fullPath, map)] = e;
+        if (map is null && string.Equals(Path.GetDirectoryName(fullPath), _spritesFolder, StringComparison.Ordinal)) _byName[name] = e;
         return e;
     }
 
@@ -115,7 +123,7 @@ public sealed class SpriteAtlas : IDisposable
         _byPath.Values.CopyTo(entries, 0);
         var images = new RasterImage?[entries.Length];
         float scale = Scale;
-        Parallel.For(0, entries.Length, i => images[i] = SvgRaster.Rasterize(entries[i].SourcePath, scale, MaxSide - 2 * Padding));
+        Parallel.For(0, entries.Length, i => images[i] = SvgRaster.Rasterize(entries[i].SourcePath, entries[i].Map, scale, MaxSide - 2 * Padding));
 
         // tallest first keeps the shelves tight
         var order = new int[entries.Length];

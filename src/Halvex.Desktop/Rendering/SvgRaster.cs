@@ -1,4 +1,5 @@
 using Halvex.Platform;
+using Halvex.Platform.Rendering;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -10,13 +11,20 @@ public static class SvgRaster
     /// <summary>
     /// Rasterises at <paramref name="scale"/> times the picture's own pixel size, at most
     /// <paramref name="maxSide"/> pixels on a side; null (and a log line) when the file cannot be drawn.
+    /// With a colour map the picture's text is recoloured first (<see cref="SpriteColorMap.Apply"/>).
     /// </summary>
-    public static RasterImage? Rasterize(string file, float scale, int maxSide)
+    public static RasterImage? Rasterize(string file, SpriteColorMap? map, float scale, int maxSide)
     {
         try
         {
             using var svg = new SKSvg();
-            var picture = svg.Load(file);
+            SKPicture? picture;
+            if (map is null) picture = svg.Load(file);
+            else
+            {
+                using var text = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(map.Apply(File.ReadAllText(file))));
+                picture = svg.Load(text);
+            }
             if (picture is null)
             {
                 Log.Error($"Error: the picture '{file}' could not be read as SVG");

@@ -11,6 +11,8 @@ public interface IDeviceServices
     /// <summary>An id of this installation, made once and kept; empty where the device keeps none.</summary>
     string DeviceUniqueIdentifier => "";
     bool IsInternetReachable { get; }
+    /// <summary>The social-network login package; null where the device has none.</summary>
+    ISocialLogin? SocialLogin => null;
     void OpenUrl(string url);
     void Vibrate();
     bool IsPackageInstalled(string package);

@@ -40,6 +40,8 @@ public sealed partial class Engine
     public Resources Assets { get; }
     public InputState Input { get; } = new();
     public KeyValueStore Store { get; set; }
+    /// <summary>Secrets (a service token), apart from the store; in memory unless the host gives a file-backed one.</summary>
+    public ProtectedStore Secrets { get; set; } = new MemoryProtectedStore();
     public IDeviceServices Device { get; set; }
     public IRenderBackend? RenderBackend { get; set; }
     public IInputSource? InputSource { get; set; }

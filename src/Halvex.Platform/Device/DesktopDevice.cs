@@ -14,6 +14,13 @@ public sealed class DesktopDevice : HeadlessDevice
         DeviceIdFile = Path.Combine(dataFolder ?? FileKeyValueStore.DefaultFolder(), DeviceIdFileName);
     }
 
+    /// <summary>Whether the system has a network interface up other than loopback (asked at most once a second); setting it does nothing here.</summary>
+    public override bool IsInternetReachable
+    {
+        get => NetworkReachability.IsReachable();
+        set { }
+    }
+
     public override void OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))

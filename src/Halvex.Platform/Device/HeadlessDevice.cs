@@ -13,7 +13,10 @@ public class HeadlessDevice : IDeviceServices
     public string? LanguageOverride { get; set; }
     public virtual string SystemLanguage => LanguageOverride ?? LanguageFromLocale(LocaleFromEnvironment());
     public string DeviceModel { get; set; } = "Desktop";
-    public bool IsInternetReachable { get; set; } = true;
+    /// <summary>Settable here (tests go offline with it); the desktop device reports the system's network state.</summary>
+    public virtual bool IsInternetReachable { get; set; } = true;
+    /// <summary>The desktop stand-in of the social-login package unless replaced.</summary>
+    public ISocialLogin? SocialLogin { get; set; } = new DesktopSocialLogin();
     public bool RunInBackground { get; set; } = true;
     public int SleepTimeout { get; set; } = -2;
     public readonly List<string> OpenedUrls = new();

@@ -17,6 +17,13 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     /// <summary>Normalised sub-region of the source picture (for sliced sheets); whole picture by default.</summary>
     public RectF Region { get; }
+    /// <summary>
+    /// Slice borders in picture pixels (left, bottom, right, top): what a sliced renderer keeps at its size.
+    /// Read from the SVG's data-border="l b r t" attribute; zero when the picture has none.
+    /// </summary>
+    public System.Numerics.Vector4 Border { get; set; }
+    /// <summary>The colour map of a recoloured sprite (the host rasterises the substituted picture), else null.</summary>
+    public SpriteColorMap? ColorMap { get; set; }
     /// <summary>Backend's handle for the texture page, set by the backend when it loads the sprite.</summary>
     public object? BackendHandle { get; set; }
 

@@ -2,7 +2,13 @@ using System.Numerics;
 
 namespace Halvex.Platform.Rendering;
 
-/// <summary>Draws a sprite at its object's transform.</summary>
+/// <summary>
+/// Draws a sprite at its object's transform, around the sprite's pivot. In <see cref="SpriteDrawMode.Simple"/>
+/// one quad (stretched to <see cref="Size"/> when set, scrolled by <see cref="TextureOffset"/>); in
+/// <see cref="SpriteDrawMode.Sliced"/> and <see cref="SpriteDrawMode.Tiled"/> a mesh over <see cref="Size"/>
+/// (the sprite's own size when none is set) built by <see cref="SpriteMesh"/>, one picture pixel of border
+/// being 1 / pixels-per-unit world units; the texture offset applies to the simple mode only.
+/// </summary>
 public class SpriteRenderer : Renderer, ITextureOffset
 {
     public Sprite? Sprite { get; set; }
@@ -13,10 +19,16 @@ public class SpriteRenderer : Renderer, ITextureOffset
     public Vector2 TextureOffset { get; set; }
     /// <summary>Draw size in world units instead of the sprite's own (tiled or stretched backgrounds).</summary>
     public Vector2? Size { get; set; }
+    public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
 
     protected internal override void Emit(RenderList list)
     {
         if (!Visible || Sprite is null || Color.A <= 0f) return;
+        if (DrawMode != SpriteDrawMode.Simple)
+        {
+            EmitMesh(list);
+            return;
+        }
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Sprite,
@@ -27,6 +39,28 @@ public class SpriteRenderer : Renderer, ITextureOffset
             Color = Color,
             FlipX = FlipX,
             FlipY = FlipY,
+        };
+        FillCommon(ref cmd);
+        list.Add(ref cmd);
+    }
+
+    private void EmitMesh(RenderList list)
+    {
+        var sprite = Sprite!;
+        int start = list.Vertices.Count;
+        var rect = LocalRect;
+        int count = DrawMode == SpriteDrawMode.Sliced
+            ? SpriteMesh.AddSliced(list, rect, sprite, sprite.Border, 1f / sprite.PixelsPerUnit, Color, true, FlipX, FlipY)
+            : SpriteMesh.AddTiled(list, rect, sprite.UnitSize, Color, FlipX, FlipY);
+        if (count <= 0) return;
+        var cmd = new DrawCommand
+        {
+            Kind = DrawKind.Mesh,
+            Sprite = sprite,
+            Transform = Transform.LocalToWorld2D,
+            VertexStart = start,
+            VertexCount = count,
+            Color = Color.White,
         };
         FillCommon(ref cmd);
         list.Add(ref cmd);

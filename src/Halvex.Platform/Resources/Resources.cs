@@ -39,9 +39,11 @@ public sealed class Resources
 
     public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 
-    public object? Load(Type type, string path)
+    public object? Load(Type type, string path) => Cached((type, path), type, path, null);
+
+    /// <summary>The cached asset of a key, else the one found again after a release, else a fresh load (kept when found).</summary>
+    private object? Cached((Type, string) key, Type type, string path, SpriteColorMap? map)
     {
-        var key = (type, path);
         if (_cache.TryGetValue(key, out var hit)) return hit;
         if (_released.TryGetValue(key, out var weak))
         {
@@ -49,7 +51,7 @@ public sealed class Resources
             if (weak.TryGetTarget(out var alive)) { _cache[key] = alive; return alive; }
         }
         object? asset;
-        try { asset = LoadUncached(type, path); }
+        try { asset = map is null ? LoadUncached(type, path) : LoadSpriteFile(path, map); }
         catch (Exception e)
         {
             Log.Error($"Error loading resource '{path}' as {type.Name}: {e.Message}");
@@ -138,7 +140,7 @@ public sealed class Resources
             return build?.Invoke();
         }
         if (_loaders.TryGetValue(type, out var loader)) return loader(_engine, path);
-        if (type == typeof(Sprite)) return LoadSprite(path);
+        if (type == typeof(Sprite)) return LoadSpriteFile(path, null);
         if (type == typeof(string))
         {
             foreach (var ext in new[] { ".txt", ".json", "" })
@@ -168,7 +170,7 @@ public sealed class Resources
     // ----- sprites
 
     /// <summary>"Sprites/ship" or "ship" both name content/Sprites/ship.svg.</summary>
-    private Sprite? LoadSprite(string path)
+    private Sprite? LoadSpriteFile(string path, SpriteColorMap? map)
     {
         var rel = path.StartsWith("Sprites/", StringComparison.Ordinal) ? path : "Sprites/" + path;
         var file = FullPath(rel + ".svg");
@@ -177,15 +179,27 @@ public sealed class Resources
             Log.Error($"Error: no sprite '{path}' ({rel}.svg under content/)");
             return null;
         }
-        var (w, h, ppu, pivot) = ReadSvgHeader(file);
-        var sprite = new Sprite(Path.GetFileName(rel), w, h, ppu, pivot);
+        var (w, h, ppu, pivot, border) = ReadSvgHeader(file);
+        var sprite = new Sprite(Path.GetFileName(rel), w, h, ppu, pivot) { Border = border, ColorMap = map };
         _engine.RenderBackend?.RegisterSprite(sprite, file);
         return sprite;
     }
 
+    /// <summary>
+    /// A sprite recoloured by a colour map: cached per path and map (<see cref="SpriteColorMap.Key"/>), so the
+    /// host rasterises the substituted picture once per map. An empty map gives the plain sprite.
+    /// A missing picture gives null and one log line, as <see cref="Load{T}"/> does.
+    /// </summary>
+    public Sprite? LoadSprite(string path, SpriteColorMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        if (map.Pairs.Count == 0) return Load<Sprite>(path);
+        return (Sprite?)Cached((typeof(Sprite), path + "\n" + map.Key), typeof(Sprite), path, map);
+    }
+
     /// <summary>Reads the picture size from the SVG's width/height (or viewBox), and optional
-    /// data-ppu and data-pivot="x y" attributes on the root element.</summary>
-    internal static (float w, float h, float ppu, Vector2 pivot) ReadSvgHeader(string file)
+    /// data-ppu, data-pivot="x y" and data-border="left bottom right top" attributes on the root element.</summary>
+    internal static (float w, float h, float ppu, Vector2 pivot, Vector4 border) ReadSvgHeader(string file)
     {
         using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
         reader.MoveToContent();
@@ -206,7 +220,16 @@ public sealed class Resources
             var p = pv.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length == 2) pivot = new Vector2(ParseLength(p[0]), ParseLength(p[1]));
         }
-        return (w, h, ppu, pivot);
+        var border = Vector4.Zero;
+        var bv = reader.GetAttribute("data-border");
+        if (bv is not null)
+        {
+            var b = bv.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+            if (b.Length == 4)
+                border = Vector4.Max(Vector4.Zero, new Vector4(ParseLength(b[0]), ParseLength(b[1]), ParseLength(b[2]), ParseLength(b[3])));
+            else Log.Warning($"The picture '{file}' has a data-border of {b.Length} numbers; four (left bottom right top) are read");
+        }
+        return (w, h, ppu, pivot, border);
     }
 
     private static float ParseLength(string? s)

@@ -31,7 +31,12 @@ public static class AtomicFile
         TryWrite(path, Encoding.UTF8.GetBytes(text ?? ""), null, out error);
 
     /// <summary>The same write with a test hook called between the flushed temporary and the rename.</summary>
-    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, Action? beforeRename, out string? error)
+    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, Action? beforeRename, out string? error) =>
+        TryWrite(path, bytes, beforeRename, null, out error);
+
+    /// <summary>The same write of bytes; with <paramref name="unixMode"/> the temporary is made with that mode
+    /// (a secret is never readable by others, not even for a moment), and the renamed file keeps it.</summary>
+    internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, Action? beforeRename, UnixFileMode? unixMode, out string? error)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string? tmp = null;
@@ -42,7 +47,9 @@ public static class AtomicFile
             Directory.CreateDirectory(dir);
             if (Directory.Exists(full)) throw new IOException($"a folder stands where the file '{full}' belongs");
             tmp = TemporaryPathFor(full);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (unixMode is { } mode && !OperatingSystem.IsWindows()) options.UnixCreateMode = mode;
+            using (var fs = new FileStream(tmp, options))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

@@ -8,11 +8,17 @@ namespace Halvex.Platform.Testing;
 public sealed class RecordingRenderBackend : IRenderBackend
 {
     public readonly Dictionary<string, string> Sprites = new();
+    /// <summary>Every sprite handed over for its pixels, in order (a recoloured sprite once per colour map).</summary>
+    public readonly List<Sprite> Registered = new();
     public int Frames { get; private set; }
     public List<DrawCommand> LastFrame { get; } = new();
     public List<MeshVertex> LastVertices { get; } = new();
 
-    public void RegisterSprite(Sprite sprite, string sourcePath) => Sprites[sprite.Name] = sourcePath;
+    public void RegisterSprite(Sprite sprite, string sourcePath)
+    {
+        Sprites[sprite.Name] = sourcePath;
+        Registered.Add(sprite);
+    }
 
     public void Draw(RenderList list)
     {

@@ -14,6 +14,7 @@ public sealed class TestEngine : IDisposable
     public Engine Engine { get; }
     public RecordingRenderBackend Renderer { get; } = new();
     public MemoryKeyValueStore Store { get; }
+    public MemoryProtectedStore Secrets { get; } = new();
     public HeadlessDevice Device { get; } = new() { LanguageOverride = "English" };
     public IReadOnlyList<LogEntry> Logged => _log;
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
@@ -24,7 +25,7 @@ public sealed class TestEngine : IDisposable
         _log = Log.StartRecording();
         Log.ConsoleLevel = LogLevel.Error;
         Store = store ?? new MemoryKeyValueStore();
-        Engine = new Engine(contentRoot, Store, Device) { RenderBackend = Renderer };
+        Engine = new Engine(contentRoot, Store, Device) { RenderBackend = Renderer, Secrets = Secrets };
         foreach (var a in gameAssemblies) Engine.AddAssembly(a);
     }
 

@@ -3,17 +3,26 @@ using System.Numerics;
 namespace Halvex.Platform.UI;
 
 /// <summary>
-/// A screen-space interface surface. A root canvas (one with no canvas above it) spans the game area:
+/// An interface surface, screen-space (the default) or world-space. A screen-space root canvas (one with no canvas above it) spans the game area:
 /// its rectangle is the screen divided by the scale factor of its <see cref="CanvasScaler"/>, so
 /// children lay out in reference units. Canvases draw above the world, in ascending
 /// <see cref="SortingOrder"/> (equal orders in the order they were enabled); within a canvas, objects
 /// draw in hierarchy order, depth first. A canvas under another canvas is part of it, unless
 /// <see cref="OverrideSorting"/> makes it sort on its own.
+///
+/// A world-space root canvas (<see cref="RenderMode"/>) is not sized by the screen: its rectangle is its own
+/// size in canvas units, placed on its object's transform, so the transform's position is in world units and
+/// its scale gives world units per canvas unit (0.01 makes 100 units one world unit); its scaler is not read.
+/// Its commands are world commands with the canvas's <see cref="SortingLayer"/> and <see cref="SortingOrder"/>,
+/// so they sort with the world's renderers and are drawn through the main camera; its widgets are hit by
+/// the pointer's point through the main camera (an orthographic camera's ray), after every screen-space
+/// canvas has had its chance, so a screen canvas above always wins. Without a main camera it is not hit.
 /// The object needs an interface transform: <c>new SceneObject(name, parent, uiTransform: true)</c>.
 /// </summary>
 public sealed class Canvas : Component
 {
     private int _sortingOrder, _sortingLayer;
+    private CanvasRenderMode _renderMode;
     private bool _overrideSorting, _registered;
     private CanvasScaler? _scaler;
     private RectTransform? _rt;
@@ -36,6 +45,26 @@ public sealed class Canvas : Component
         set { if (_sortingLayer == value) return; _sortingLayer = value; System?.MarkOrderDirty(); }
     }
 
+    /// <summary>Screen-space or world-space; read on a root canvas (nested canvases follow their root).</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            if (!IsActiveAndEnabled) return;
+            Unregister();
+            _drivenW = _drivenH = -1;
+            _scale = 1f;
+            _rt?.Invalidate();
+            Register();
+        }
+    }
+
+    /// <summary>Whether this canvas's root lives in the world.</summary>
+    public bool IsWorldSpace => RootCanvas._renderMode == CanvasRenderMode.WorldSpace;
+
     /// <summary>A nested canvas that sorts by its own order instead of drawing as part of its parent.</summary>
     public bool OverrideSorting
     {
@@ -48,7 +77,7 @@ public sealed class Canvas : Component
         }
     }
 
-    /// <summary>Screen pixels per canvas unit.</summary>
+    /// <summary>Screen pixels per canvas unit (1 for a world-space canvas, whose transform scales it).</summary>
     public float ScaleFactor
     {
         get
@@ -96,7 +125,7 @@ public sealed class Canvas : Component
     private void Register()
     {
         if (_rt is null || System is null || _registered) return;
-        if (IsRootCanvas) _rt.DrivingCanvas = this;
+        if (IsRootCanvas && _renderMode == CanvasRenderMode.ScreenSpace) _rt.DrivingCanvas = this;
         if (DrawsSeparately)
         {
             if (!IsRootCanvas) _rt.SeparateCanvas = this;

@@ -6,7 +6,8 @@ namespace Halvex.Platform.UI;
 /// <summary>
 /// Keeps the enabled canvases and walks them: once a frame after LateUpdate to bring layouts and widget
 /// states up to date, when the frame is drawn to add their commands, and for every raycast. Walks go
-/// depth first in hierarchy order and allocate nothing.
+/// depth first in hierarchy order and allocate nothing. World-space canvases add world commands and are
+/// hit after every screen-space canvas, at the pointer's world point through the main camera.
 /// </summary>
 public sealed class CanvasSystem : EngineSystem
 {
@@ -112,12 +113,15 @@ public sealed class CanvasSystem : EngineSystem
             var rt = c.RectTransform;
             Inherited(rt, out float alpha, out _, out _);
             if (!c.IsRootCanvas) rt.EnsureLayout();
+            bool world = c.IsWorldSpace;
             var ctx = new UiDrawContext
             {
                 List = list,
                 SortLayer = c.EffectiveSortingLayer,
                 SortOrder = c.EffectiveSortingOrder,
                 Alpha = alpha,
+                Space = world ? DrawSpace.World : DrawSpace.Screen,
+                ToScreen = world ? list.WorldToScreen : Matrix3x2.Identity,
             };
             DrawTree(rt, ref ctx);
         }
@@ -147,7 +151,7 @@ public sealed class CanvasSystem : EngineSystem
         var outerClip = ctx.Clip;
         if (masked)
         {
-            var r = RectTransform.ScreenBounds(t.LocalToWorld2D, t.LaidOutRect);
+            var r = RectTransform.ScreenBounds(ctx.Space == DrawSpace.World ? t.LocalToWorld2D * ctx.ToScreen : t.LocalToWorld2D, t.LaidOutRect);
             if (outerClipping) r = r.Intersect(outerClip);
             if (r.Width <= 0f || r.Height <= 0f) { ctx.Alpha = outerAlpha; return; }
             AddClip(ref ctx, DrawKind.ClipPush, r);
@@ -171,7 +175,7 @@ public sealed class CanvasSystem : EngineSystem
         var cmd = new DrawCommand
         {
             Kind = kind,
-            Space = DrawSpace.Screen,
+            Space = ctx.Space, // the rectangle is in screen pixels either way; the space places it in the sort
             SortLayer = ctx.SortLayer,
             SortOrder = ctx.SortOrder,
             Clip = clip,
@@ -186,17 +190,34 @@ public sealed class CanvasSystem : EngineSystem
     public Graphic? Raycast(Vector2 screen)
     {
         EnsureOrder();
+        bool anyWorld = false;
         for (int i = 0; i < _byDepth.Count; i++)
         {
             var c = _byDepth[i];
             if (!c.IsActiveAndEnabled) continue;
-            var rt = c.RectTransform;
-            Inherited(rt, out _, out bool blocks, out _);
-            if (!c.IsRootCanvas) rt.EnsureLayout();
-            var hit = HitTree(rt, screen, blocks);
+            if (c.IsWorldSpace) { anyWorld = true; continue; }
+            var hit = HitCanvas(c, screen);
+            if (hit is not null) return hit;
+        }
+        if (!anyWorld || Camera.Main is not { } cam) return null;
+        var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+        var point = new Vector2(w.X, w.Y);
+        for (int i = 0; i < _byDepth.Count; i++)
+        {
+            var c = _byDepth[i];
+            if (!c.IsActiveAndEnabled || !c.IsWorldSpace) continue;
+            var hit = HitCanvas(c, point);
             if (hit is not null) return hit;
         }
         return null;
+    }
+
+    private static Graphic? HitCanvas(Canvas c, Vector2 point)
+    {
+        var rt = c.RectTransform;
+        Inherited(rt, out _, out bool blocks, out _);
+        if (!c.IsRootCanvas) rt.EnsureLayout();
+        return HitTree(rt, point, blocks);
     }
 
     private static Graphic? HitTree(RectTransform t, Vector2 p, bool blocks)

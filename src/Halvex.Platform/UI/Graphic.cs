@@ -5,7 +5,7 @@ namespace Halvex.Platform.UI;
 
 /// <summary>
 /// Base of everything an interface object draws: a colour, whether the pointer can hit it, and its
-/// commands in screen space (pixels, origin bottom-left, y up). Texture coordinates follow the render
+/// commands in screen space (pixels, origin bottom-left, y up), or in world units under a world-space canvas. Texture coordinates follow the render
 /// list: (0, 0) is the image's top-left corner, so the top edge of a rectangle (its larger y) meets v = 0.
 /// </summary>
 public abstract class Graphic : Component
@@ -47,7 +47,7 @@ public abstract class Graphic : Component
         if (color.A <= 0f) return;
         var m = rt.LocalToWorld2D;
         var rect = rt.LaidOutRect;
-        if (ctx.Clipping && !ctx.Clip.Overlaps(RectTransform.ScreenBounds(m, rect))) return;
+        if (ctx.Clipping && !ctx.Clip.Overlaps(RectTransform.ScreenBounds(ctx.Space == DrawSpace.World ? m * ctx.ToScreen : m, rect))) return;
         Emit(ref ctx, m, rect, color);
     }
 
@@ -64,7 +64,7 @@ public abstract class Graphic : Component
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Sprite,
-            Space = DrawSpace.Screen,
+            Space = ctx.Space,
             SortLayer = ctx.SortLayer,
             SortOrder = ctx.SortOrder,
             Sprite = sprite,
@@ -86,15 +86,7 @@ public abstract class Graphic : Component
     }
 
     /// <summary>Two triangles of a rectangle into the vertex list.</summary>
-    protected static void AddQuadVertices(RenderList list, RectF r, RectF uv, Color c)
-    {
-        var bl = new MeshVertex(new Vector2(r.X, r.Y), new Vector2(uv.X, uv.YMax), c);
-        var br = new MeshVertex(new Vector2(r.XMax, r.Y), new Vector2(uv.XMax, uv.YMax), c);
-        var tl = new MeshVertex(new Vector2(r.X, r.YMax), new Vector2(uv.X, uv.Y), c);
-        var tr = new MeshVertex(new Vector2(r.XMax, r.YMax), new Vector2(uv.XMax, uv.Y), c);
-        list.AddVertex(bl); list.AddVertex(tl); list.AddVertex(tr);
-        list.AddVertex(bl); list.AddVertex(tr); list.AddVertex(br);
-    }
+    protected static void AddQuadVertices(RenderList list, RectF r, RectF uv, Color c) => SpriteMesh.AddQuad(list, r, uv, c);
 
     /// <summary>Closes a mesh command over the vertices added since <paramref name="vertexStart"/>.</summary>
     protected static void AddMesh(ref UiDrawContext ctx, Matrix3x2 m, Sprite? sprite, int vertexStart)
@@ -104,7 +96,7 @@ public abstract class Graphic : Component
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Mesh,
-            Space = DrawSpace.Screen,
+            Space = ctx.Space,
             SortLayer = ctx.SortLayer,
             SortOrder = ctx.SortOrder,
             Sprite = sprite,

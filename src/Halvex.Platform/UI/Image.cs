@@ -158,27 +158,9 @@ public sealed class Image : Graphic
     private void EmitSliced(ref UiDrawContext ctx, Matrix3x2 m, RectF r, Color color)
     {
         var sp = Sprite!;
-        var b = Border;
         float k = 100f / sp.PixelsPerUnit / (PixelsPerUnitMultiplier > 0 ? PixelsPerUnitMultiplier : 1f);
-        float l = b.X * k, bo = b.Y * k, ri = b.Z * k, t = b.W * k;
-        if (l + ri > r.Width && l + ri > 0) { float s = r.Width / (l + ri); l *= s; ri *= s; }
-        if (bo + t > r.Height && bo + t > 0) { float s = r.Height / (bo + t); bo *= s; t *= s; }
-        Span<float> xs = stackalloc float[] { r.X, r.X + l, r.XMax - ri, r.XMax };
-        Span<float> ys = stackalloc float[] { r.Y, r.Y + bo, r.YMax - t, r.YMax };
-        float w = sp.Width > 0 ? sp.Width : 1f, h = sp.Height > 0 ? sp.Height : 1f;
-        Span<float> us = stackalloc float[] { 0f, b.X / w, 1f - b.Z / w, 1f };
-        Span<float> vs = stackalloc float[] { 1f, 1f - b.Y / h, b.W / h, 0f }; // v runs down the image
-        var list = ctx.List;
-        int start = list.Vertices.Count;
-        for (int y = 0; y < 3; y++)
-            for (int x = 0; x < 3; x++)
-            {
-                if (x == 1 && y == 1 && !FillCenter) continue;
-                if (xs[x + 1] - xs[x] <= 0f || ys[y + 1] - ys[y] <= 0f) continue;
-                var cell = new RectF(xs[x], ys[y], xs[x + 1] - xs[x], ys[y + 1] - ys[y]);
-                var uv = new RectF(us[x], vs[y + 1], us[x + 1] - us[x], vs[y] - vs[y + 1]);
-                AddQuadVertices(list, cell, uv, color);
-            }
+        int start = ctx.List.Vertices.Count;
+        SpriteMesh.AddSliced(ctx.List, r, sp, Border, k, color, FillCenter);
         AddMesh(ref ctx, m, sp, start);
     }
 }

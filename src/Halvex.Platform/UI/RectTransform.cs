@@ -131,10 +131,19 @@ public class RectTransform : Transform
     /// <summary>The screen rectangle this rectangle covers (its bounds when rotated).</summary>
     public RectF ScreenRect => ScreenBounds(LocalToWorld2DLaidOut(), Rect);
 
-    /// <summary>Turns a screen point into this rectangle's local coordinates; false when the transform is degenerate.</summary>
+    /// <summary>
+    /// Turns a screen point into this rectangle's local coordinates (through the main camera under a
+    /// world-space canvas); false when the transform is degenerate or a world canvas has no camera.
+    /// </summary>
     public bool ScreenPointToLocal(Vector2 screen, out Vector2 local)
     {
         EnsureLayout();
+        if (SceneObject.GetComponentInParent<Canvas>() is { IsWorldSpace: true })
+        {
+            if (Rendering.Camera.Main is not { } cam) { local = default; return false; }
+            var w = cam.ScreenToWorldPoint(new Vector3(screen, 0f));
+            screen = new Vector2(w.X, w.Y);
+        }
         return ScreenToLocalLaidOut(screen, out local);
     }
 
@@ -233,4 +242,7 @@ public class RectTransform : Transform
     }
 
     protected override void OnParentChanged() => _dirty = true;
+
+    /// <summary>Lays the rectangle out again at the next read (a canvas stopped or started driving it).</summary>
+    internal void Invalidate() => _dirty = true;
 }

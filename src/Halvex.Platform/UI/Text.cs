@@ -150,7 +150,7 @@ public sealed class Text : Graphic
         var cmd = new DrawCommand
         {
             Kind = DrawKind.Text,
-            Space = DrawSpace.Screen,
+            Space = ctx.Space,
             SortLayer = ctx.SortLayer,
             SortOrder = ctx.SortOrder,
             Text = _display,

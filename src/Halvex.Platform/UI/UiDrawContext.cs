@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halvex.Platform.Rendering;
 
 namespace Halvex.Platform.UI;
@@ -12,4 +13,8 @@ public struct UiDrawContext
     /// <summary>Set inside a <see cref="RectMask"/>: the screen rectangle drawing is clipped to.</summary>
     public bool Clipping;
     public RectF Clip;
+    /// <summary>Where the commands go: screen pixels, or the world (a world-space canvas).</summary>
+    public DrawSpace Space;
+    /// <summary>World to screen pixels (the camera's) for a world canvas, for clipping; unused in screen space.</summary>
+    public Matrix3x2 ToScreen;
 }

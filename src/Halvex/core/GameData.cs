@@ -1,3 +1,4 @@
+using Halvex.OrbisyncAsset.Login;
 using Halvex.Platform;
 
 namespace Halvex;
@@ -89,7 +90,7 @@ public class GameData : Component
 
         Player = new PlayerManager();
         PlayerProfileKeeper.Attach(SceneObject, Player);
-        SaveNotices.Attach(SceneObject);
+        SaveNotices.Ensure();
 
         HalvexNotification.RegisterNotifications();
 

@@ -22,12 +22,16 @@ public static class HalvexUtility
     /// <summary>The addresses the link operations open; the host may replace them.</summary>
     public static HalvexLinkSettings Links { get; set; } = new();
 
+    /// <summary>Where the account service is and how the desktop signs in; the host fills it from its environment.</summary>
+    public static HalvexOnlineSettings Online { get; set; } = new();
+
     [StaticReset]
     private static void ResetStatics()
     {
         _timeIndex = 1;
         _unloadHookedOn = null;
         Links = new HalvexLinkSettings();
+        Online = new HalvexOnlineSettings();
     }
 
     // ------------------------------------------------------------------ pause counter

@@ -1,3 +1,4 @@
+using Halvex.OrbisyncAsset.Login;
 using Halvex.Platform;
 
 namespace Halvex;

@@ -20,6 +20,57 @@ public class AudioMixerTests
         Assert.True(peak > 0.8f, "the limiter turns down, it does not silence");
     }
 
+    /// <summary>A steady tone; at a quarter of the sample rate and 45° its samples read 3 dB under its crests.</summary>
+    private static AudioClip Tone(float amplitude, double hz, double phase, int samples = AudioFixture.Rate) =>
+        AudioClip.Create($"tone{hz}", Enumerable.Range(0, samples)
+            .Select(i => (float)(amplitude * Math.Sin(2 * Math.PI * hz * i / AudioFixture.Rate + phase))).ToArray(), AudioFixture.Rate);
+
+    public static TheoryData<string, float[], double[]> LoudScenes => new()
+    {
+        // a scene: the amplitude and pitch of each looping source
+        { "one tone whose crests fall between samples", new[] { 0.95f }, new[] { 11025.0 } },
+        { "tones that beat against each other", new[] { 0.45f, 0.45f, 0.4f }, new[] { 11025.0, 11100.0, 9000.0 } },
+        { "a busy scene: bass, middle and top", new[] { 0.5f, 0.4f, 0.35f, 0.3f, 0.3f }, new[] { 55.0, 440.0, 3000.0, 7350.0, 14700.0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoudScenes))]
+    public void A_loud_scene_stays_under_the_true_peak_ceiling(string scene, float[] amplitudes, double[] pitches)
+    {
+        using var f = new AudioFixture();
+        for (int i = 0; i < amplitudes.Length; i++)
+        {
+            var s = f.Source($"s{i}");
+            s.Clip = Tone(amplitudes[i], pitches[i], Math.PI / 4 + i);
+            s.Loop = true;
+            s.Play();
+        }
+        f.T.Step(90);
+        double truePeak = TruePeak.Decibels(TruePeak.Of(f.Out.Samples));
+        Assert.True(truePeak <= -1.0, $"{scene}: {truePeak:0.00} dBTP");
+        Assert.True(truePeak > -2.5, $"{scene}: {truePeak:0.00} dBTP; the limiter turns down, it does not silence");
+    }
+
+    [Fact]
+    public void Below_the_threshold_the_mix_is_the_plain_sum_of_the_sources()
+    {
+        using var f = new AudioFixture();
+        var a = f.Source("a");
+        a.Clip = Tone(0.3f, 11025, Math.PI / 4);
+        a.Loop = true;
+        a.Play();
+        var b = f.Source("b");
+        b.Clip = Tone(0.25f, 440, 0);
+        b.Loop = true;
+        b.Play();
+        f.T.Step(10);
+        var expected = new float[AudioFixture.FrameSamples];
+        int from = 9 * AudioFixture.FrameSamples;
+        var last = f.LastFrame();
+        for (int i = 0; i < expected.Length; i++)
+            Assert.InRange(last[i] - (a.Clip.GetSample(from + i) + b.Clip.GetSample(from + i)), -1e-4f, 1e-4f);
+    }
+
     [Fact]
     public void The_limiter_lets_the_level_back_up_after_a_peak()
     {

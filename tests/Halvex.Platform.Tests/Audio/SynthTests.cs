@@ -89,6 +89,51 @@ public class SynthTests
         Assert.True(jump < 0.05f, $"the seam jumps by {jump}");
     }
 
+    public static TheoryData<string, string> HeldLoops => new()
+    {
+        // what a looping sound holds through its lap; the join must sound like the rest of the lap
+        { "a tone of whole cycles", """{ "wave": "sine", "freq": 441, "length": 1 }""" },
+        { "a buzz whose two saws beat", """{ "wave": "saw", "freq": 110, "length": 1, "filter": { "type": "lowpass", "cutoff": 2500 } }, { "wave": "saw", "freq": 111, "length": 1, "volume": 0.8 }""" },
+        { "a tone that does not fit the lap", """{ "wave": "triangle", "freq": 333.3, "length": 1 }""" },
+        { "a hiss", """{ "wave": "noise", "length": 1, "filter": { "type": "bandpass", "cutoff": 1400 } }""" },
+        { "a rumble", """{ "wave": "noise", "freq": 70, "lowcut": 40, "length": 1, "filter": { "type": "lowpass", "cutoff": 400 } }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldLoops))]
+    public void A_voice_held_through_a_loop_runs_through_the_join_without_a_swell_or_a_step(string what, string voices)
+    {
+        var s = Samples(AudioClipLoader.Render($$"""{ "length": 1, "loop": true, "voices": [ {{voices}} ] }""", "held"));
+        Assert.Equal(AudioClip.DefaultFrequency, s.Length);
+        var join = LoudnessMeter.Join(s);
+        Assert.True(join.IsClean(), $"{what}: {join}");
+    }
+
+    public static TheoryData<string, bool> Rumbles => new()
+    {
+        // a recipe, and whether a speaker could play most of it
+        { """{ "voices": [ { "wave": "noise", "freq": 55, "length": 0.8, "filter": { "type": "lowpass", "cutoff": 300 } } ] }""", false },
+        { """{ "voices": [ { "wave": "noise", "freq": 55, "lowcut": 45, "length": 0.8, "filter": { "type": "lowpass", "cutoff": 300 } } ] }""", true },
+        { """{ "length": 1, "loop": true, "voices": [ { "wave": "noise", "freq": 70, "length": 1, "filter": { "type": "lowpass", "cutoff": 400 } } ] }""", false },
+        { """{ "length": 1, "loop": true, "voices": [ { "wave": "noise", "freq": 70, "lowcut": 45, "length": 1, "filter": { "type": "lowpass", "cutoff": 400 } } ] }""", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rumbles))]
+    public void A_low_cut_keeps_pitched_noise_out_of_the_infrasound_and_the_clip_free_of_an_offset(string recipe, bool playable)
+    {
+        var s = Samples(AudioClipLoader.Render(recipe, "rumble"));
+        bool loop = recipe.Contains("\"loop\"");
+        double below = LoudnessMeter.ShareBelow(s, 20, loop: loop);
+        if (!playable)
+        {
+            Assert.True(below > 0.2, $"only {below:P0} under 20 Hz: the case shows nothing");
+            return;
+        }
+        Assert.True(below < 0.05, $"{below:P0} under 20 Hz");
+        Assert.True(Math.Abs(LoudnessMeter.DcOffset(s)) < 1e-3, $"an offset of {LoudnessMeter.DcOffset(s):0.0000}");
+    }
+
     [Fact]
     public void Sounds_start_and_end_at_silence()
     {

@@ -38,6 +38,16 @@ public sealed class HostWindowTests : IDisposable
         return ((width - w) / 2, (height - h) / 2, w, h);
     }
 
+    /// <summary>Pixels matching in a world rectangle, for scenes with a camera of size 5 over 540 x 960 (96 px a unit, origin in the middle).</summary>
+    private static int CountWorld(PngImage shot, float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = (int)(480 - y1 * 96); y < (int)(480 - y0 * 96); y++)
+            for (int x = (int)(270 + x0 * 96); x < (int)(270 + x1 * 96); x++)
+                if (match(shot[x, y])) n++;
+        return n;
+    }
+
     private static bool IsCyan((byte R, byte G, byte B) p) => p.R < 140 && p.G > 120 && p.B > 150 && p.B > p.R + 60;
     private static bool IsBright((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
     private static bool IsBlack((byte R, byte G, byte B) p) => p.R <= 2 && p.G <= 2 && p.B <= 2;
@@ -104,18 +114,56 @@ public sealed class HostWindowTests : IDisposable
     }
 
     [Fact]
+    public void SlicedTiledAndRecolouredSpritesAndAWorldCanvasAreDrawn()
+    {
+        var shot = Shoot(SpriteModesScene.SceneName, 540, 960);
+        int Count(float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match) => CountWorld(shot, x0, y0, x1, y1, match);
+        static bool PanelBlue((byte R, byte G, byte B) p) => p.B > 60 && p.R < 50 && p.G < 70 && p.B > p.R + 25;
+        static bool Orange((byte R, byte G, byte B) p) => p.R > 220 && p.G > 110 && p.G < 210 && p.B < 100;
+        static bool Ruby((byte R, byte G, byte B) p) => p.R > 170 && p.G < 110 && p.B > 50 && p.B < 170;
+        static bool Gold((byte R, byte G, byte B) p) => p.R > 190 && p.G > 130 && p.B < 100 && p.R > p.B + 100;
+
+        // the sliced panel: its body fills the whole stretched middle, its rim runs along the top edge,
+        // and the rounded corner keeps its radius (the very corner stays dark)
+        Assert.True(Count(-2.2f, 2.8f, 2.2f, 4.0f, PanelBlue) > 30_000, "the sliced panel's body is missing");
+        Assert.True(Count(-1f, 4.22f, 1f, 4.32f, IsCyan) > 150, "the sliced panel's rim is missing");
+        Assert.True(Count(-2.5f, 4.25f, -2.45f, 4.3f, p => p.B > 60) < 3, "the sliced panel's corner is not rounded");
+        // the sliced pill is one orange bar across its width
+        Assert.True(Count(-1.6f, 1.75f, 1.6f, 2.05f, Orange) > 3_000, "the sliced pill is missing");
+
+        // the tiled strip: rivets at the seams of the centred 0.8-unit plates, not only at four corners
+        foreach (var seam in new[] { -2f, -1.2f, -0.4f, 0.4f, 1.2f, 2f })
+            Assert.True(Count(seam - 0.15f, -0.2f, seam + 0.15f, 1.2f, Orange) > 40, $"no rivets at the seam at x = {seam}");
+        Assert.True(Count(-2.4f, -0.2f, 2.4f, 1.2f, PanelBlue) > 30_000, "the tiled plates are missing");
+
+        // one crystal in three colourings
+        var (plain, ruby, gold) = (SpriteModesScene.PlainAt, SpriteModesScene.RubyAt, SpriteModesScene.GoldAt);
+        Assert.True(Count(plain.X - 0.4f, plain.Y - 0.5f, plain.X + 0.4f, plain.Y + 0.5f, IsCyan) > 2_000, "the plain crystal is missing");
+        Assert.True(Count(ruby.X - 0.4f, ruby.Y - 0.5f, ruby.X + 0.4f, ruby.Y + 0.5f, Ruby) > 2_000, "the ruby crystal is missing");
+        Assert.True(Count(ruby.X - 0.4f, ruby.Y - 0.5f, ruby.X + 0.4f, ruby.Y + 0.5f, IsCyan) < 50, "the ruby crystal kept cyan");
+        Assert.True(Count(gold.X - 0.4f, gold.Y - 0.5f, gold.X + 0.4f, gold.Y + 0.5f, Gold) > 2_000, "the gold crystal is missing");
+
+        // the world canvas: its button and label, tilted with its transform, under the crystal that sorts in front
+        var sign = SpriteModesScene.SignAt;
+        Assert.True(Count(sign.X - 1.8f, sign.Y - 0.4f, sign.X - 0.9f, sign.Y + 0.4f, Orange) > 2_500, "the world canvas's button is missing");
+        Assert.True(Count(sign.X - 0.9f, sign.Y - 0.35f, sign.X + 0.9f, sign.Y + 0.35f, IsBright) > 400, "the world canvas's label is missing");
+        int TopOfOrange(float x)
+        {
+            int px = (int)(270 + x * 96);
+            for (int y = (int)(480 - (sign.Y + 1.2f) * 96); y < (int)(480 - sign.Y * 96); y++)
+                if (Orange(shot[px, y])) return y;
+            return -1;
+        }
+        int left = TopOfOrange(sign.X - 1.2f), right = TopOfOrange(sign.X + 1.2f);
+        Assert.True(left > 0 && right > 0 && left - right > 15, $"the sign is not tilted (top edge at {left} and {right})");
+        Assert.True(Count(sign.X + 1.8f, sign.Y + 0.3f, sign.X + 2.2f, sign.Y + 0.8f, IsCyan) > 300, "the crystal in front of the sign is missing or behind it");
+    }
+
+    [Fact]
     public void LinesTrailsAndParticlesAreDrawn()
     {
         var shot = Shoot(LinesTrailsParticlesScene.SceneName, 540, 960);
-        // camera size 5 on a 540 x 960 area: 96 px per unit, origin in the middle
-        int Count(float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match)
-        {
-            int n = 0;
-            for (int y = (int)(480 - y1 * 96); y < (int)(480 - y0 * 96); y++)
-                for (int x = (int)(270 + x0 * 96); x < (int)(270 + x1 * 96); x++)
-                    if (match(shot[x, y])) n++;
-            return n;
-        }
+        int Count(float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match) => CountWorld(shot, x0, y0, x1, y1, match);
         // the zig-zag's gradient runs from cyan on the left through magenta to orange on the right
         Assert.True(Count(-2.5f, 2.5f, -1.5f, 3.9f, IsCyan) > 100, "no cyan at the line's start");
         Assert.True(Count(-0.4f, 2.5f, 0.4f, 3.9f, p => p.R > 180 && p.B > 150 && p.G < 120) > 60, "no magenta in the line's middle");

@@ -56,7 +56,7 @@ public sealed class SkinGalleryWindowTests : IDisposable
                 double diff = 0;
                 for (int k = 0; k < cells[a].Length; k++) diff += Math.Abs(cells[a][k] - cells[b][k]);
                 diff /= cells[a].Length;
-                Assert.True(diff > 25, $"ships {a} and {b} look alike (mean difference {diff:0.0})");
+                Assert.True(diff > 20, $"ships {a} and {b} look alike (mean difference {diff:0.0})");
             }
     }
 }

@@ -36,8 +36,24 @@ internal sealed class VoiceSpec
     /// <summary>Seconds held before the release; -1 takes the note's length.</summary>
     public double Length = -1;
 
+    /// <summary>
+    /// Hz under which the voice is cut (a fourth-order high-pass after its filter); 0 leaves it whole.
+    /// Pitched noise at a low pitch carries much of its energy under what a speaker plays.
+    /// </summary>
+    public double LowCut;
+
     public FilterKind Filter;
     public double Cutoff = 1000, CutoffTo = -1, FilterTime = -1, Q = 0.707;
+
+    /// <summary>A copy held for <paramref name="seconds"/>; a slide or sweep that ran over the whole held length keeps its old timing.</summary>
+    public VoiceSpec HeldFor(double seconds)
+    {
+        var copy = (VoiceSpec)MemberwiseClone();
+        if (Slide && SlideTime < 0) copy.SlideTime = Length;
+        if (Filter != FilterKind.None && FilterTime < 0) copy.FilterTime = Length + Math.Max(Release, Synthesizer.MinRelease);
+        copy.Length = seconds;
+        return copy;
+    }
 }
 
 internal sealed class EchoSpec

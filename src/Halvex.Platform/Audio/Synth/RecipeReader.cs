@@ -14,7 +14,7 @@ internal sealed class RecipeReader
     private static readonly JsonDocumentOptions DocOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     private static readonly string[] RootKeys = { "seed", "volume", "normalize", "length", "tempo", "beats", "bars", "loop", "voices", "instruments", "tracks", "echo", "reverb" };
-    private static readonly string[] VoiceKeys = { "wave", "duty", "freq", "note", "transpose", "detune", "slide", "vibrato", "env", "volume", "start", "length", "filter" };
+    private static readonly string[] VoiceKeys = { "wave", "duty", "freq", "note", "transpose", "detune", "slide", "vibrato", "env", "volume", "start", "length", "filter", "lowcut" };
     private static readonly string[] SlideKeys = { "to", "toNote", "semitones", "time", "delay", "curve" };
     private static readonly string[] VibratoKeys = { "rate", "depth", "delay" };
     private static readonly string[] EnvKeys = { "attack", "decay", "sustain", "release" };
@@ -149,6 +149,7 @@ internal sealed class RecipeReader
         v.Volume = Num(e, "volume", 1, 0, 8, path + ".volume");
         v.Start = Num(e, "start", 0, 0, MaxSeconds, path + ".start");
         v.Length = Num(e, "length", layer ? 0.2 : -1, 0, MaxSeconds, path + ".length");
+        v.LowCut = Num(e, "lowcut", 0, 0, 2000, path + ".lowcut");
 
         if (e.TryGetProperty("env", out var env))
         {

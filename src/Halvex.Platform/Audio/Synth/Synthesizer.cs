@@ -11,6 +11,12 @@ namespace Halvex.Platform.Audio.Synth;
 internal static class Synthesizer
 {
     public const double MinAttack = 0.001, MinRelease = 0.004;
+    /// <summary>Seconds over which a looping sound's held voices cross from the end of the lap into its start.</summary>
+    public const double LoopCrossfade = 0.05;
+    /// <summary>Corner of the high-pass every clip passes, which takes out a constant offset and nothing that is heard.</summary>
+    public const double DcCorner = 5;
+    // the two sections of a fourth-order Butterworth (1/Q of each): a flat pass band, 24 dB an octave below it
+    private const double LowCutDampingA = 1.8477590650225735, LowCutDampingB = 0.7653668647301796;
     /// <summary>Fade at the very end of a sound of fixed length that does not loop.</summary>
     private const double EndFade = 0.004;
     private const int TableBits = 12, TableSize = 1 << TableBits;
@@ -36,11 +42,21 @@ internal static class Synthesizer
         double fixedLength = r.Length;
         double contentEnd = 0;
 
-        // layers, timed in seconds
+        // Layers, timed in seconds. In a loop, a layer still held at the end of the lap runs on through the
+        // join instead of being released there; its run past the end is crossfaded into the start.
+        var layers = new VoiceSpec[r.Layers.Count];
+        var through = new bool[r.Layers.Count];
+        bool anyThrough = false;
+        double crossfade = r.Loop ? Math.Min(LoopCrossfade, fixedLength / 4) : 0;
         for (int i = 0; i < r.Layers.Count; i++)
         {
-            var v = r.Layers[i];
-            contentEnd = Math.Max(contentEnd, v.Start + v.Length + Math.Max(v.Release, MinRelease));
+            var v = layers[i] = r.Layers[i];
+            if (r.Loop && v.Start + v.Length >= fixedLength - 1.0 / sr)
+            {
+                layers[i] = v.HeldFor(fixedLength + crossfade - v.Start);
+                through[i] = anyThrough = true;
+            }
+            contentEnd = Math.Max(contentEnd, layers[i].Start + layers[i].Length + Math.Max(v.Release, MinRelease));
         }
 
         // tracks: every note of every pass, in seconds
@@ -88,6 +104,7 @@ internal static class Synthesizer
         int total = Math.Max(length, (int)Math.Ceiling(contentEnd * sr)) + 1;
         if (total > RecipeReader.MaxSeconds * 2 * sr) throw new AudioRecipeException($"the sound would last {total / (double)sr:0.#} s");
         var mix = new float[total];
+        var heldLayers = anyThrough ? new float[total] : null;
 
         // Notes are rendered window by window of the output, the windows in parallel. Each window adds its
         // notes in the same order as a single pass would, so the samples do not depend on the threads.
@@ -96,13 +113,14 @@ internal static class Synthesizer
         void Layers(int w)
         {
             int from = w * windowLength, to = Math.Min(total, from + windowLength);
-            for (int i = 0; i < r.Layers.Count; i++)
+            for (int i = 0; i < layers.Length; i++)
             {
-                var v = r.Layers[i];
-                RenderVoice(v, 0, v.Length, 440, 1, Hash(r.Seed, 0, (uint)i), mix, from, to, sr);
+                var v = layers[i];
+                RenderVoice(v, 0, v.Length, 440, 1, Hash(r.Seed, 0, (uint)i), through[i] ? heldLayers! : mix, from, to, sr);
             }
         }
         ForEachWindow(windows, Layers);
+        if (heldLayers is not null) JoinHeld(heldLayers, mix, length, (int)Math.Round(crossfade * sr));
 
         float[]? scratch = null;
         for (int ti = 0; ti < r.Tracks.Count; ti++)
@@ -158,10 +176,12 @@ internal static class Synthesizer
         }
         else result = mix;
 
+        // the gain is set before the offset is taken out, so taking it out leaves the level as it was
         double peak = 0;
         for (int i = 0; i < result.Length; i++) peak = Math.Max(peak, Math.Abs(result[i]));
         float gain = (float)(r.Normalize ? (peak > 1e-9 ? r.Volume / peak : 0) : r.Volume);
         for (int i = 0; i < result.Length; i++) result[i] *= gain;
+        BlockDc(result, sr, r.Loop);
 
         if (!r.Loop && fixedLength <= 0)
         {
@@ -174,6 +194,51 @@ internal static class Synthesizer
             }
         }
         return result;
+    }
+
+    /// <summary>
+    /// Adds the held layers of a loop to the lap: from the end of the crossfade on they are taken as they
+    /// ran, and over the crossfade what they played after the end of the lap fades into what they played
+    /// at its start, so the end leads into the start without a step. Sound that repeats exactly (a tone of
+    /// whole cycles per lap) is crossed at equal gain, sound that does not (noise) at equal power: the gains
+    /// follow how alike the two stretches are, so the join neither swells nor dips.
+    /// </summary>
+    private static void JoinHeld(float[] held, float[] mix, int length, int fade)
+    {
+        fade = Math.Min(fade, held.Length - length);
+        double ab = 0, aa = 0, bb = 0;
+        for (int i = 0; i < fade; i++)
+        {
+            double a = held[i], b = held[length + i];
+            ab += a * b; aa += a * a; bb += b * b;
+        }
+        double alike = aa > 0 && bb > 0 ? Math.Clamp(ab / Math.Sqrt(aa * bb), 0, 1) : 1;
+        for (int i = 0; i < fade; i++)
+        {
+            double p = 0.5 - 0.5 * Math.Cos(Math.PI * (i + 0.5) / fade); // 0 to 1: the share of the start
+            double norm = 1 / Math.Sqrt(p * p + (1 - p) * (1 - p) + 2 * alike * p * (1 - p));
+            mix[i] += (float)((p * held[i] + (1 - p) * held[length + i]) * norm);
+        }
+        for (int i = fade; i < length; i++) mix[i] += held[i];
+    }
+
+    /// <summary>
+    /// A first-order high-pass at <see cref="DcCorner"/> Hz over the finished clip, so it carries no
+    /// constant offset. A loop is run through once to settle the filter, so its start follows its end.
+    /// </summary>
+    private static void BlockDc(float[] x, int sr, bool loop)
+    {
+        double pole = Math.Exp(-2 * Math.PI * DcCorner / sr), gain = (1 + pole) / 2;
+        double lastIn = 0, lastOut = 0;
+        if (loop)
+            foreach (var v in x) { lastOut = gain * (v - lastIn) + pole * lastOut; lastIn = v; }
+        for (int i = 0; i < x.Length; i++)
+        {
+            double v = x[i];
+            lastOut = gain * (v - lastIn) + pole * lastOut;
+            lastIn = v;
+            x[i] = (float)lastOut;
+        }
     }
 
     private static void ForEachWindow(int windows, Action<int> render)
@@ -204,6 +269,8 @@ internal static class Synthesizer
         public double C0, C1;
         public int FilterN;
         public double K, A1, A2, A3;
+        public bool LowCut;
+        public double LowA1, LowA2, LowA3, LowB1, LowB2, LowB3;
         public int AttN, DecN, HoldN, RelN;
         public double Sus, RelLevel, Amp, InvSr, MaxCutoff;
         /// <summary>Samples before this one are computed (the voice must run from its start) but not written.</summary>
@@ -272,6 +339,14 @@ internal static class Synthesizer
         s.C1 = s.Sweep ? v.CutoffTo : v.Cutoff;
         s.FilterN = Math.Max(1, (int)Math.Round((v.FilterTime >= 0 ? v.FilterTime : hold + Math.Max(v.Release, MinRelease)) * sr));
         s.Coefficients(s.C0);
+        if (v.LowCut > 0)
+        {
+            // a fourth-order Butterworth high-pass: two sections in the same state-variable form as the voice's filter
+            double g = Math.Tan(Math.PI * Math.Min(v.LowCut, s.MaxCutoff) * s.InvSr);
+            s.LowCut = true;
+            s.LowA1 = 1 / (1 + g * (g + LowCutDampingA)); s.LowA2 = g * s.LowA1; s.LowA3 = g * s.LowA2;
+            s.LowB1 = 1 / (1 + g * (g + LowCutDampingB)); s.LowB2 = g * s.LowB1; s.LowB3 = g * s.LowB2;
+        }
         s.NoiseB = NextNoise(ref s.Rng);
 
         var span = dst.AsSpan(start, n);
@@ -313,6 +388,9 @@ internal static class Synthesizer
         double duty = s.Duty, dc = s.Dc, noiseA = 0, noiseB = s.NoiseB;
         uint rng = s.Rng;
         double k = s.K, a1 = s.A1, a2 = s.A2, a3 = s.A3, ic1 = 0, ic2 = 0;
+        bool lowCut = s.LowCut;
+        double la1 = s.LowA1, la2 = s.LowA2, la3 = s.LowA3, lc1 = 0, lc2 = 0;
+        double lb1 = s.LowB1, lb2 = s.LowB2, lb3 = s.LowB3, ld1 = 0, ld2 = 0;
         bool sweep = typeof(TFilter) != typeof(NoFilter) && s.Sweep;
         int writeFrom = s.WriteFrom;
         int slideFrom = s.SlideFrom, slideTo = s.SlideTo, vibFrom = s.VibFrom;
@@ -346,6 +424,11 @@ internal static class Synthesizer
 
             double y = default(TOsc).Sample(phase, dt, wrapped, duty, dc, ref rng, ref noiseA, ref noiseB);
             y = default(TFilter).Process(y, k, a1, a2, a3, ref ic1, ref ic2);
+            if (lowCut)
+            {
+                y = default(HighPass).Process(y, LowCutDampingA, la1, la2, la3, ref lc1, ref lc2);
+                y = default(HighPass).Process(y, LowCutDampingB, lb1, lb2, lb3, ref ld1, ref ld2);
+            }
 
             double level;
             if (i >= holdN)

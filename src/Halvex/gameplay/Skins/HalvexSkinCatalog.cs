@@ -12,6 +12,8 @@ public class HalvexSkinCatalog : IDataAsset
     public const string RES_PATH = "Data/SkinCatalog";
     /// <summary>Sprite path prefix of a record made by <see cref="Add"/>, to be completed by hand.</summary>
     public const string NewSkinImagePath = "Image/Skins...";
+    /// <summary>"Error get Skin! Skin for id {0} not found! {1}": the id, then why.</summary>
+    public const string LogGetSkinFailed = "Error get Skin! Skin for id {0} not found! {1}";
 
     private static HalvexSkinCatalog? _current;
 
@@ -43,9 +45,6 @@ public class HalvexSkinCatalog : IDataAsset
         Log.Error(string.Format(LogGetSkinFailed, skinID, failure));
         return new SkinElement();
     }
-
-    /// <summary>"Error get Skin! Skin for id {0} not found! {1}": the id, then why.</summary>
-    public const string LogGetSkinFailed = "Error get Skin! Skin for id {0} not found! {1}";
 
     /// <summary>Every record in catalog order.</summary>
     public List<SkinElement> GetSkinCatalog() => _skinElements;

@@ -133,24 +133,22 @@ public class PlayerSkinManager : Component
 
     /// <summary>
     /// The trail in the skin's colour: two colour keys of that colour at the times of the trail's present
-    /// first and second colour keys; the present first alpha held to <see cref="TrailFadeStart"/>, then
-    /// down to nothing at the end.
+    /// first and second colour keys; two alpha keys, the present first alpha at <see cref="TrailFadeStart"/>
+    /// (so it holds from the head to there) and nothing at the end.
     /// </summary>
     private void ApplyTrailColor(Color color)
     {
         if (_trail is null) return;
         var old = _trail.ColorGradient;
-        var keys = old.Keys;
-        float t0 = keys.Count > 0 ? keys[0].Time : 0f;
-        float t1 = keys.Count > 1 ? keys[1].Time : 1f;
-        float alpha = keys.Count > 0 ? keys[0].Color.A : 1f;
-        var rgb = new Color(color.R, color.G, color.B, alpha);
-        // one list of keys carries colour and alpha together: the colour keys past the fade's start are left to it
-        var keysOut = new List<GradientKey>(4) { new(Math.Min(t0, TrailFadeStart), rgb) };
-        if (t1 < TrailFadeStart && t1 > t0) keysOut.Add(new GradientKey(t1, rgb));
-        keysOut.Add(new GradientKey(TrailFadeStart, rgb));
-        keysOut.Add(new GradientKey(1f, rgb.WithAlpha(0f)));
-        _trail.ColorGradient = new Gradient(keysOut.ToArray());
+        var colorKeys = old.ColorKeys;
+        var alphaKeys = old.AlphaKeys;
+        float t0 = colorKeys.Count > 0 ? colorKeys[0].Time : 0f;
+        float t1 = colorKeys.Count > 1 ? colorKeys[1].Time : 1f;
+        float alpha = alphaKeys.Count > 0 ? alphaKeys[0].Alpha : 1f;
+        var rgb = new Color(color.R, color.G, color.B);
+        _trail.ColorGradient = new Gradient(
+            new[] { new GradientColorKey(t0, rgb), new GradientColorKey(t1, rgb) },
+            new[] { new GradientAlphaKey(TrailFadeStart, alpha), new GradientAlphaKey(1f, 0f) });
     }
 
     /// <summary>
@@ -167,7 +165,7 @@ public class PlayerSkinManager : Component
         var template = string.IsNullOrEmpty(name) ? null : HalvexUtility.LoadAsset<Template>(name);
         if (template is null || parent is null)
         {
-            Log.Info(LogNoTrail);
+            Log.Warning(LogNoTrail);
             return;
         }
         var made = Engine.Instantiate(template, parent);

@@ -33,7 +33,7 @@ public static class SkinVisualsKit
     public const int PartOrder = 1;
 
     /// <summary>Alpha of the trail at its head before a skin colours it; the skin keeps it.</summary>
-    public const float TrailAlpha = 0.75f;
+    public const float TrailAlpha = 0.6f;
 
     /// <summary>Builds the visuals under <paramref name="ship"/> and adds the manager set up on them.</summary>
     public static PlayerSkinManager AddTo(SceneObject ship)
@@ -43,7 +43,7 @@ public static class SkinVisualsKit
         var animator = body.AddComponent<Animator>();
         var trail = body.AddComponent<TrailRenderer>();
         trail.Lifetime = 0.45f;
-        trail.StartWidth = 0.3f;
+        trail.StartWidth = 0.24f;
         trail.EndWidth = 0.04f;
         trail.MinVertexDistance = 0.05f;
         trail.SortingLayerName = SortingLayer;

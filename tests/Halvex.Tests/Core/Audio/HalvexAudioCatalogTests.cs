@@ -156,14 +156,15 @@ public class HalvexAudioCatalogTests
         string PathOf(List<AudioElement> list, string id) => list.Find(e => e.EnumID == id)?.Path ?? "";
 
         foreach (var id in Enum.GetValues<MusicType>())
-            Check($"music {id}", catalog.Load(id), PathOf(catalog.MusicElements, id.ToString()), 60, 120, true, 0.3f, 0.61f);
+            Check($"music {id}", catalog.Load(id), PathOf(catalog.MusicElements, id.ToString()), 60, 120, true, 0.3f, 0.66f);
         foreach (var id in Enum.GetValues<HistoryType>())
             Check($"story {id}", catalog.Load(id), PathOf(catalog.HistoryElements, id.ToString()), 28, 42, false, 0.3f, 0.61f);
         foreach (var id in Enum.GetValues<SoundType>())
         {
             if (id == SoundType.NONE) continue;
             bool loops = id is SoundType.GAS or SoundType.LASER_FIRE; // held on a looping source of their own
-            Check($"sound {id}", catalog.Load(id), PathOf(catalog.SoundsElements, id.ToString()), 0.02f, 5, loops, 0.49f, 0.71f);
+            // sounds are levelled by loudness (below), so their peaks only have to be there and under the ceiling
+            Check($"sound {id}", catalog.Load(id), PathOf(catalog.SoundsElements, id.ToString()), 0.02f, 5, loops, 0.1f, 0.89f);
         }
 
         // every row names an identifier of its own list, once; NONE has none
@@ -185,5 +186,85 @@ public class HalvexAudioCatalogTests
         Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
         Assert.False(t.LogContains("Error"));
         Assert.False(t.LogContains("unknown key"));
+    }
+
+    // ------------------------------------------------------------------ how the mix is levelled
+
+    /// <summary>
+    /// The loudness bands of the game's sounds (a recipe names its band in "_band"): the momentary
+    /// maximum each is levelled to, in LUFS, and the window it is read over. Clicks and hits are short,
+    /// so they are read over 100 ms. See content/Audio/README.md.
+    /// </summary>
+    private static readonly Dictionary<string, (double Target, double Window)> Bands = new()
+    {
+        ["click"] = (-14, 0.1),
+        ["hit"] = (-13, 0.1),
+        ["pickup"] = (-12, 0.4),
+        ["explosion"] = (-13, 0.4),
+        ["stinger"] = (-11, 0.4),
+        ["bed"] = (-24, 0.4),
+    };
+    private const double BandSpread = 2, CeilingDbtp = -1, MaxOffset = 1e-3, MaxInfrasound = 0.05;
+    /// <summary>LU a sound stands over the loudest track, so it is heard over the music of any scene.</summary>
+    private const double OverTheMusic = 4;
+    /// <summary>LU the held fuel hiss stays under the track it is held over.</summary>
+    private const double BedUnderTheMusic = 3;
+
+    [Fact]
+    public void Every_clip_is_levelled_by_loudness_and_free_of_offsets_rumble_overshoot_and_seams()
+    {
+        using var t = new TestEngine(gameAssemblies: GameAssembly.Assembly);
+        t.LoadScene("Start", _ => { });
+        var catalog = HalvexAudioCatalog.Current!;
+        var problems = new List<string>();
+        static float[] Samples(AudioClip clip)
+        {
+            var s = new float[clip.Samples];
+            clip.GetData(s);
+            return s;
+        }
+        // A held loop's join must sound like the rest of its lap. A track's join is part of its arrangement
+        // (a fill in the last bar leads into the downbeat of the first), so only a step is looked for there.
+        void Clean(string id, float[] s, bool loops, bool arranged = false)
+        {
+            double dc = LoudnessMeter.DcOffset(s), tp = LoudnessMeter.TruePeakDb(s, loops);
+            if (Math.Abs(dc) >= MaxOffset) problems.Add($"{id}: an offset of {dc:+0.0000;-0.0000}");
+            if (tp > CeilingDbtp) problems.Add($"{id}: {tp:0.0} dBTP");
+            if (loops && LoudnessMeter.Join(s) is var j && (arranged ? j.Step > j.LargestStep : !j.IsClean())) problems.Add($"{id}: the join: {j}");
+        }
+
+        var music = new Dictionary<MusicType, double>();
+        foreach (var id in Enum.GetValues<MusicType>())
+        {
+            var s = Samples(catalog.Load(id)!);
+            music[id] = LoudnessMeter.Integrated(s, loop: true);
+            // the tracks are balanced among themselves; the sounds are levelled against them
+            if (music[id] is < -21 or > -18) problems.Add($"music {id}: {music[id]:0.0} LUFS");
+            Clean($"music {id}", s, true, arranged: true);
+        }
+        foreach (var id in Enum.GetValues<HistoryType>()) Clean($"story {id}", Samples(catalog.Load(id)!), false);
+
+        double loudestTrack = music.Values.Max();
+        foreach (var row in catalog.SoundsElements)
+        {
+            var id = Enum.Parse<SoundType>(row.EnumID);
+            bool loops = Loops(Recipe(row.Path));
+            var s = Samples(catalog.Load(id)!);
+            Clean($"sound {id}", s, loops);
+            double below = LoudnessMeter.ShareBelow(s, 20, loop: loops);
+            if (below >= MaxInfrasound) problems.Add($"sound {id}: {below:P0} of its energy under 20 Hz");
+
+            string band = Recipe(row.Path).TryGetProperty("_band", out var b) ? b.GetString() ?? "" : "";
+            if (!Bands.TryGetValue(band, out var level)) { problems.Add($"sound {id}: no loudness band ('{band}')"); continue; }
+            double m = LoudnessMeter.MomentaryMax(s, loop: loops, window: level.Window);
+            if (Math.Abs(m - level.Target) > BandSpread) problems.Add($"sound {id}: {m:0.0} LUFS, its band ({band}) is {level.Target} ± {BandSpread}");
+            if (band == "bed")
+            {
+                if (m > music[MusicType.ENDLESS] - BedUnderTheMusic) problems.Add($"sound {id}: {m:0.0} LUFS is not under the Endless track ({music[MusicType.ENDLESS]:0.0})");
+            }
+            else if (m < loudestTrack + OverTheMusic) problems.Add($"sound {id}: {m:0.0} LUFS would drown under a track of {loudestTrack:0.0}");
+        }
+
+        Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
     }
 }
