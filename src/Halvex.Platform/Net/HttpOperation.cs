@@ -20,8 +20,12 @@ public sealed class HttpOperation : AsyncOperation
     public HttpAnswer? Answer { get; private set; }
     public bool WasDropped { get; private set; }
 
-    internal HttpOperation(HttpVerb verb, string url, Component? owner)
+    /// <summary>The engine's frame count when it was sent; it is answered in a later frame only.</summary>
+    internal readonly int SentFrame;
+
+    internal HttpOperation(HttpVerb verb, string url, Component? owner, int sentFrame)
     {
+        SentFrame = sentFrame;
         Verb = verb;
         Url = url;
         Owner = owner;

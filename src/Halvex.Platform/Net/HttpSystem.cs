@@ -50,7 +50,7 @@ public sealed class HttpSystem : EngineSystem
     public HttpOperation Send(HttpCall call, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(call);
-        var op = new HttpOperation(call.Verb, call.Url, owner);
+        var op = new HttpOperation(call.Verb, call.Url, owner, Engine.Time.FrameCount);
         var refusal = HttpAddress.Refusal(call.Url, out var uri);
         if (refusal is not null)
         {
@@ -76,7 +76,7 @@ public sealed class HttpSystem : EngineSystem
         for (int i = 0; i < _inFlight.Count; i++)
         {
             var op = _inFlight[i];
-            if (!op.IsFinished) { _inFlight[w++] = op; continue; }
+            if (!op.IsFinished || op.SentFrame >= Engine.Time.FrameCount) { _inFlight[w++] = op; continue; }
             var answer = op.Take();
             if (answer.IsError && !op.RefusedAtSend)
                 Log.Warning($"HTTP {Name(op.Verb)} {HttpAddress.ForLog(op.Url)} failed: {answer.StatusCode} {answer.Failure}: {Scrub(answer.Error, op.Url)}");

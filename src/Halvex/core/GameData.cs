@@ -90,7 +90,7 @@ public class GameData : Component
 
         Player = new PlayerManager();
         PlayerProfileKeeper.Attach(SceneObject, Player);
-        SaveNotices.Attach(SceneObject);
+        SaveNotices.Ensure();
 
         HalvexNotification.RegisterNotifications();
 

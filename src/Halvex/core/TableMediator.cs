@@ -51,6 +51,6 @@ public abstract class TableMediator : IControllerEvent
     protected void ProcessingMethod(LevelController sender, Dictionary<string, MethodEvent> events, string key)
     {
         if (key is not null && events.TryGetValue(key, out var handler)) handler();
-        else Log.Info(string.Format(MethodNotFoundMessage, key));
+        else Log.Error(string.Format(MethodNotFoundMessage, key));
     }
 }

@@ -169,6 +169,30 @@ public sealed class HttpTests : IDisposable
         Assert.Equal(0, Http.InFlight);
     }
 
+    private sealed class UpdateSender : Component
+    {
+        public HttpOperation? Op;
+        public int SentIn, AnsweredIn = -1;
+        protected internal override void Update()
+        {
+            if (Op is not null) return;
+            Op = Engine.GetSystem<HttpSystem>().Send(HttpCall.Get("ftp://127.0.0.1/x"), this);
+            SentIn = Time.FrameCount;
+            Op.Completed += _ => AnsweredIn = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_request_sent_in_a_frame_is_never_answered_in_that_frame()
+    {
+        UpdateSender? sender = null;
+        _t.LoadScene("Sending", e => sender = new SceneObject(e, "sender").AddComponent<UpdateSender>());
+        _t.Step();
+        Assert.False(sender!.Op!.IsDone);
+        _t.Step();
+        Assert.Equal(sender.SentIn + 1, sender.AnsweredIn);
+    }
+
     [Fact]
     public void No_credential_or_query_reaches_the_log_whatever_fails()
     {

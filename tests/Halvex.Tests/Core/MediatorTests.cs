@@ -66,7 +66,7 @@ public class MediatorTests
             else
             {
                 var line = Assert.Single(t.Logged);
-                Assert.Equal(LogLevel.Info, line.Level);
+                Assert.Equal(LogLevel.Error, line.Level);
                 Assert.Equal(string.Format(NotFound, missing), line.Message);
             }
         }

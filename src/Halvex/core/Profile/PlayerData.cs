@@ -31,6 +31,17 @@ public class PlayerData
     /// <summary>The first-login bonus of the account service has been granted.</summary>
     public bool BonusLogInOrbisync;
 
+    /// <summary>Sets a negative stock (a tampered save) to 0; returns the names of the fields it set.</summary>
+    internal List<string> RepairCounts()
+    {
+        var repaired = new List<string>();
+        if (Crystal < 0) { Crystal = 0; repaired.Add(nameof(Crystal)); }
+        if (BoostCount < 0) { BoostCount = 0; repaired.Add(nameof(BoostCount)); }
+        if (MagnetCount < 0) { MagnetCount = 0; repaired.Add(nameof(MagnetCount)); }
+        if (ShieldCount < 0) { ShieldCount = 0; repaired.Add(nameof(ShieldCount)); }
+        return repaired;
+    }
+
     /// <summary>Puts back defaults where a stored text held null for a list or the selected skin.</summary>
     internal void RepairNulls()
     {

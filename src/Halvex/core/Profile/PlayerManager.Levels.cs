@@ -48,7 +48,7 @@ public partial class PlayerManager
             if (next.Status == LevelStatus.Close) next.Status = LevelStatus.Open;
         }
 
-        Crystal += crystal;
+        AddCrystals(crystal);
         SaveProfile();
         if (improved) SetBestScore(GameMode.Adventure, GetTotalScore());
     }

@@ -51,6 +51,8 @@ public partial class PlayerManager : ISave
         {
             case JsonReadStatus.Ok:
                 data!.RepairNulls();
+                var repaired = data.RepairCounts();
+                if (repaired.Count > 0) Log.Error($"Error in the saved profile: negative {string.Join(", ", repaired)} set to 0");
                 _playerData = data;
                 break;
             case JsonReadStatus.Error:
@@ -72,43 +74,73 @@ public partial class PlayerManager : ISave
 
     // ------------------------------------------------------------------ counters
 
+    // Every stock stays within 0 and int.MaxValue: a negative value set is 0, an addition that would
+    // pass the largest value stops there; both are logged.
+
     public int Crystal
     {
         get => _playerData.Crystal;
-        set { _playerData.Crystal = value; Event_ItemChange(); }
+        set { _playerData.Crystal = NotNegative(value, nameof(Crystal)); Event_ItemChange(); }
     }
 
     /// <summary>Stock of speed boosters.</summary>
     public int BoostCount
     {
         get => _playerData.BoostCount;
-        set { _playerData.BoostCount = value; Event_ItemChange(); }
+        set { _playerData.BoostCount = NotNegative(value, nameof(BoostCount)); Event_ItemChange(); }
     }
 
     public int MagnetCount
     {
         get => _playerData.MagnetCount;
-        set { _playerData.MagnetCount = value; Event_ItemChange(); }
+        set { _playerData.MagnetCount = NotNegative(value, nameof(MagnetCount)); Event_ItemChange(); }
     }
 
     public int ShieldCount
     {
         get => _playerData.ShieldCount;
-        set { _playerData.ShieldCount = value; Event_ItemChange(); }
+        set { _playerData.ShieldCount = NotNegative(value, nameof(ShieldCount)); Event_ItemChange(); }
+    }
+
+    private static int NotNegative(int value, string stock)
+    {
+        if (value >= 0) return value;
+        Log.Error($"Error: {stock} cannot be {value}; it is set to 0");
+        return 0;
+    }
+
+    /// <summary><paramref name="current"/> + <paramref name="amount"/> within 0 and int.MaxValue; a sum outside stops at the bound and is logged.</summary>
+    internal static int AddWithin(int current, long amount, string stock)
+    {
+        long sum = current + amount;
+        if (sum > int.MaxValue)
+        {
+            Log.Error($"Error: {stock} {current} + {amount} passes the largest count; it stops at {int.MaxValue}");
+            return int.MaxValue;
+        }
+        if (sum < 0)
+        {
+            Log.Error($"Error: {stock} {current} + {amount} would go below 0; it stops at 0");
+            return 0;
+        }
+        return (int)sum;
     }
 
     /// <summary>A crystal collected in a level. Not saved until the next save point.</summary>
-    public void PickupCrystal() => Crystal += 1;
+    public void PickupCrystal() => AddCrystals(1);
 
     /// <summary>The reward of a watched advert. Not saved until the next save point.</summary>
-    public void AdvertisingSuccess() => Crystal += 5;
+    public void AdvertisingSuccess() => AddCrystals(5);
+
+    /// <summary>Adds crystals (one notification) within the bounds of a stock. Not saved.</summary>
+    private void AddCrystals(long amount) => Crystal = AddWithin(Crystal, amount, nameof(Crystal));
 
     /// <summary>Takes |price| crystals when the balance holds that many; otherwise changes nothing and answers false.</summary>
     public bool ExchangeCrystals(int price)
     {
         long amount = Math.Abs((long)price);
         if (Crystal < amount) return false;
-        Crystal -= (int)amount;
+        AddCrystals(-amount);
         return true;
     }
 
@@ -173,7 +205,7 @@ public partial class PlayerManager : ISave
     /// <summary>The first-login bonus of the account service: 25 crystals, once flagged; saves.</summary>
     public void OrbisyncFirstLogin()
     {
-        Crystal += 25;
+        AddCrystals(25);
         _playerData.BonusLogInOrbisync = true;
         SaveProfile();
     }
@@ -184,10 +216,10 @@ public partial class PlayerManager : ISave
     public void ApprovePurchase(IAPElement iap)
     {
         var items = iap.Items ?? new IAPElementItem();
-        Crystal += items.CrystalCount;
-        BoostCount += items.BoostCount;
-        MagnetCount += items.MagnetCount;
-        ShieldCount += items.ShieldCount;
+        AddCrystals(items.CrystalCount);
+        BoostCount = AddWithin(BoostCount, items.BoostCount, nameof(BoostCount));
+        MagnetCount = AddWithin(MagnetCount, items.MagnetCount, nameof(MagnetCount));
+        ShieldCount = AddWithin(ShieldCount, items.ShieldCount, nameof(ShieldCount));
         if (iap.ID is not null && iap.ID.Contains("skin", StringComparison.Ordinal)) _playerData.Skins.Add(iap.ID);
         SaveProfile();
     }
@@ -198,10 +230,10 @@ public partial class PlayerManager : ISave
         if (!gift.IsSkin)
         {
             var items = gift.Items ?? new PlayerItemData();
-            Crystal += items.Crystal;
-            BoostCount += items.Boost;
-            MagnetCount += items.Magnet;
-            ShieldCount += items.Shield;
+            AddCrystals(items.Crystal);
+            BoostCount = AddWithin(BoostCount, items.Boost, nameof(BoostCount));
+            MagnetCount = AddWithin(MagnetCount, items.Magnet, nameof(MagnetCount));
+            ShieldCount = AddWithin(ShieldCount, items.Shield, nameof(ShieldCount));
         }
         else if (!_playerData.Skins.Contains(gift.NameKey)) _playerData.Skins.Add(gift.NameKey);
         SaveProfile();

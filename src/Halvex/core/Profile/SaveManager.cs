@@ -61,10 +61,10 @@ public static class SaveManager
 
         public static SaveCipherSettings Settings { get; set; } = new();
 
-        /// <summary>The password of the key derivation. Until the platform reports a device id the machine name stands in.</summary>
+        /// <summary>The password of the key derivation: the device's unique id, the one start-up made and keeps.</summary>
         internal static Func<string> DeviceId = DefaultDeviceId;
 
-        private static string DefaultDeviceId() => Environment.MachineName;
+        private static string DefaultDeviceId() => Engine.Current.Device.DeviceUniqueIdentifier;
 
         [StaticReset]
         internal static void ResetSettings()

@@ -4,9 +4,11 @@ namespace Halvex;
 
 /// <summary>
 /// Tells the player, through an <see cref="InfoPopup"/>, when the save cannot be read (this session's
-/// progress will not be kept) or cannot be written (kept in memory, tried again). Lives on the game
-/// root. Each notice of the store is shown until the player closes it: a popup that a scene load
-/// takes away unread is shown again in the next scene that has a root canvas.
+/// progress will not be kept) or cannot be written (kept in memory, tried again). One lives for the
+/// session on an object of its own that survives scene loads: the game root asks for it, and every
+/// scene load makes it when the store has something to tell (a file that could not be read at start).
+/// Each notice of the store is shown until the player closes it: a popup that a scene load takes
+/// away unread is shown again in the next scene that has a root canvas.
 /// </summary>
 public class SaveNotices : Component
 {
@@ -15,12 +17,46 @@ public class SaveNotices : Component
     public const string UnwritableCaptionKey = "#popup_save_unwritable_caption";
     public const string UnwritableMessageKey = "#popup_save_unwritable_message";
 
+    private static SaveNotices? _instance;
+    private static SceneManager? _watched;
+
     private readonly Queue<StoreNotice> _pending = new();
     private InfoPopup? _showing;
     private bool _showingClosed;
 
-    /// <summary>Adds the component to an object (the game root) once and returns it.</summary>
-    public static SaveNotices Attach(SceneObject host) => host.GetComponent<SaveNotices>() ?? host.AddComponent<SaveNotices>();
+    [StaticReset]
+    private static void ResetStatics()
+    {
+        _instance = null;
+        _watched = null;
+    }
+
+    /// <summary>The session's one teller of store problems, made on first use.</summary>
+    public static SaveNotices Ensure()
+    {
+        if (_instance is not null && !_instance.IsDestroyed && ReferenceEquals(_instance.Engine, Engine.Current)) return _instance;
+        var host = new SceneObject(Engine.Current, "SaveNotices");
+        SceneObject.DontDestroyOnLoad(host);
+        return _instance = host.AddComponent<SaveNotices>();
+    }
+
+    /// <summary>At the first scene load and every later one, makes the teller when the store has a problem to tell.</summary>
+    [RunAfterFirstSceneLoad]
+    public static void WatchStore()
+    {
+        var scenes = Engine.Current.Scenes;
+        if (!ReferenceEquals(_watched, scenes))
+        {
+            _watched = scenes;
+            scenes.SceneLoaded += static _ => EnsureWhenNeeded();
+        }
+        EnsureWhenNeeded();
+    }
+
+    private static void EnsureWhenNeeded()
+    {
+        if (Engine.Current.Store.HasNotices) Ensure();
+    }
 
     /// <summary>What waits to be shown or is on screen, oldest first.</summary>
     public IReadOnlyCollection<StoreNotice> Pending => _pending;

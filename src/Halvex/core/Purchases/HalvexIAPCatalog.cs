@@ -33,11 +33,21 @@ public class HalvexIAPCatalog
     [StaticReset]
     internal static void ResetCurrent() => _current = null;
 
-    /// <summary>Groups the records by kind; every kind starts with an empty list.</summary>
+    /// <summary>
+    /// Checks the records, then groups them by kind; every kind starts with an empty list. A record
+    /// with a negative or non-finite price, a negative count or an unknown kind (a tampered or
+    /// mistyped asset) is logged and left out, so it can be neither sold nor bought.
+    /// </summary>
     public void Initialize()
     {
         _iapElements ??= new List<IAPElement>();
         _iapElements.RemoveAll(static x => x is null);
+        _iapElements.RemoveAll(static x =>
+        {
+            var fault = FaultOf(x);
+            if (fault is not null) Log.Error($"Error in the item catalog: '{x.ID}' {fault}; it is left out");
+            return fault is not null;
+        });
         _hashIAP.Clear();
         foreach (var type in Enum.GetValues<IAPType>()) _hashIAP[type] = new List<IAPElement>();
         foreach (var element in _iapElements)
@@ -46,6 +56,18 @@ public class HalvexIAPCatalog
             ListOf(element.IapType).Add(element);
         }
         foreach (var kv in _hashIAP) Log.Info($"IAP list {kv.Key} : {kv.Value.Count}");
+    }
+
+    /// <summary>What makes a record unsellable, or null when it is sound.</summary>
+    private static string? FaultOf(IAPElement e)
+    {
+        if (!float.IsFinite(e.Price)) return $"has the price {e.Price}";
+        if (e.Price < 0) return $"has the negative price {e.Price}";
+        if (!Enum.IsDefined(e.IapType)) return $"has the unknown kind {(int)e.IapType}";
+        var items = e.Items ?? new IAPElementItem();
+        if (items.CrystalCount < 0 || items.BoostCount < 0 || items.ShieldCount < 0 || items.MagnetCount < 0)
+            return "gives a negative count";
+        return null;
     }
 
     private List<IAPElement> ListOf(IAPType type)
@@ -101,7 +123,7 @@ public class HalvexIAPCatalog
         }
         if (string.IsNullOrEmpty(element.ID)) { Log.Error("IAP Element dosen't valid! ID is empty!"); return false; }
         if (string.IsNullOrEmpty(element.Title)) { Log.Error("IAP Element dosen't valid! Title is empty!"); return false; }
-        if (element.Price <= 0) { Log.Error("IAP Element dosen't valid! Price is null or negative!"); return false; }
+        if (!(element.Price > 0) || !float.IsFinite(element.Price)) { Log.Error("IAP Element dosen't valid! Price is null or negative!"); return false; }
         var items = element.Items ?? new IAPElementItem();
         if (items.CrystalCount < 0 || items.BoostCount < 0 || items.ShieldCount < 0 || items.MagnetCount < 0)
         {

@@ -10,7 +10,11 @@ namespace Halvex;
 /// frame of <see cref="Start"/>; one <c>OnTick(remaining, total)</c> per frame, the last one
 /// reporting 0; in the next frame <c>OnStop(false)</c>. <see cref="Stop"/> ends the run that way
 /// at its next step, <see cref="Abort"/> ends it silently, <see cref="Restart"/> refills it at once
-/// and raises <c>OnRestart</c>. A listener whose object has been destroyed is dropped instead of called.
+/// and raises <c>OnRestart</c>.
+/// <para>A listener that belongs to a destroyed object is dropped instead of called. It belongs to
+/// the owner given to <see cref="AddListener(Component, EventTick?, EventChaneState?, EventStop?, EventChaneState?)"/>;
+/// without one, to the component or object whose method it is or in whose method the closure was
+/// written (<see cref="ListenerOwner"/>, found once, when it is added).</para>
 /// </summary>
 public class CountDownTimer
 {
@@ -18,10 +22,13 @@ public class CountDownTimer
     public delegate void EventStop(bool isAbort);
     public delegate void EventChaneState();
 
-    private readonly List<EventTick> OnTick = new(2);
-    private readonly List<EventStop> OnStop = new(2);
-    private readonly List<EventChaneState> OnRestart = new(2);
-    private readonly List<EventChaneState> OnStart = new(2);
+    /// <summary>A listener and the object whose destruction drops it (null: never dropped).</summary>
+    private readonly record struct Listener<T>(T Call, object? Owner) where T : Delegate;
+
+    private readonly List<Listener<EventTick>> OnTick = new(2);
+    private readonly List<Listener<EventStop>> OnStop = new(2);
+    private readonly List<Listener<EventChaneState>> OnRestart = new(2);
+    private readonly List<Listener<EventChaneState>> OnStart = new(2);
 
     private float _time;
     private readonly float _startTime;
@@ -71,13 +78,23 @@ public class CountDownTimer
         Raise(OnRestart, 0, static (d, _) => d());
     }
 
-    /// <summary>Subscribes each handler that is given, in this order.</summary>
-    public void AddListener(EventTick? onTick = null, EventChaneState? onStart = null, EventStop? onStop = null, EventChaneState? onRestart = null)
+    /// <summary>Subscribes each handler that is given, in this order; each belongs to the object it is a method or a closure of.</summary>
+    public void AddListener(EventTick? onTick = null, EventChaneState? onStart = null, EventStop? onStop = null, EventChaneState? onRestart = null) =>
+        Add(null, onTick, onStart, onStop, onRestart);
+
+    /// <summary>Subscribes each handler that is given, in this order, all dropped once <paramref name="owner"/> is destroyed.</summary>
+    public void AddListener(Component owner, EventTick? onTick = null, EventChaneState? onStart = null, EventStop? onStop = null, EventChaneState? onRestart = null)
     {
-        if (onTick is not null) OnTick.Add(onTick);
-        if (onStart is not null) OnStart.Add(onStart);
-        if (onStop is not null) OnStop.Add(onStop);
-        if (onRestart is not null) OnRestart.Add(onRestart);
+        ArgumentNullException.ThrowIfNull(owner);
+        Add(owner, onTick, onStart, onStop, onRestart);
+    }
+
+    private void Add(Component? owner, EventTick? onTick, EventChaneState? onStart, EventStop? onStop, EventChaneState? onRestart)
+    {
+        if (onTick is not null) OnTick.Add(new(onTick, owner ?? ListenerOwner.Of(onTick)));
+        if (onStart is not null) OnStart.Add(new(onStart, owner ?? ListenerOwner.Of(onStart)));
+        if (onStop is not null) OnStop.Add(new(onStop, owner ?? ListenerOwner.Of(onStop)));
+        if (onRestart is not null) OnRestart.Add(new(onRestart, owner ?? ListenerOwner.Of(onRestart)));
     }
 
     private IEnumerator Run(GameTime time)
@@ -96,24 +113,17 @@ public class CountDownTimer
     }
 
     /// <summary>Calls every listener still alive, in the order they were added; a failing one is logged and the rest still hear it.</summary>
-    private static void Raise<T, TArg>(List<T> listeners, TArg arg, Action<T, TArg> call) where T : Delegate
+    private static void Raise<T, TArg>(List<Listener<T>> listeners, TArg arg, Action<T, TArg> call) where T : Delegate
     {
         for (int i = 0; i < listeners.Count; i++)
         {
-            var d = listeners[i];
-            if (TargetDestroyed(d))
+            var l = listeners[i];
+            if (ListenerOwner.IsDestroyed(l.Owner))
             {
                 listeners.RemoveAt(i--);
                 continue;
             }
-            SafeCall.Run(call, d, arg, "a count-down listener");
+            SafeCall.Run(call, l.Call, arg, "a count-down listener");
         }
     }
-
-    private static bool TargetDestroyed(Delegate d) => d.Target switch
-    {
-        Component c => c.IsDestroyed,
-        SceneObject o => o.IsDestroyed,
-        _ => false,
-    };
 }

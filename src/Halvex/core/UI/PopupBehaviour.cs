@@ -1,6 +1,7 @@
 using System.Collections;
 using Halvex.Platform;
 using Halvex.Platform.Animation;
+using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
 
 namespace Halvex;
@@ -22,12 +23,14 @@ public abstract class PopupBehaviour : GUIBehaviour
     /// <summary>Close without the closing animation.</summary>
     public bool IsWithoutAnimatios;
 
-    /// <summary>Takes the popup's animator and translates every text under it, hidden ones included.</summary>
+    /// <summary>Takes the popup's animator and translates every text under it, interface and world texts, hidden ones included.</summary>
     public void InitializeComponent()
     {
         animator = GetComponent<Animator>();
         foreach (var text in SceneObject.GetComponentsInChildren<Text>(includeInactive: true))
             text.Value = text.Value.ToTranslate();
+        foreach (var text in SceneObject.GetComponentsInChildren<TextRenderer>(includeInactive: true))
+            text.Text = text.Text.ToTranslate();
     }
 
     /// <summary>Plays the closing animation, then destroys the popup.</summary>

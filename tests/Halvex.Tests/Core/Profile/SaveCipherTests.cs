@@ -36,6 +36,17 @@ public class SaveCipherTests
     }
 
     [Fact]
+    public void The_key_comes_from_the_device_id_start_up_made_not_from_the_machine()
+    {
+        using var world = new ProfileWorld();
+        var mine = SaveManager.Encrypting.Encrypt("profile");
+        SaveManager.Encrypting.DeviceId = () => world.Test.Device.DeviceUniqueIdentifier;
+        Assert.Equal(mine, SaveManager.Encrypting.Encrypt("profile"));
+        SaveManager.Encrypting.DeviceId = () => Environment.MachineName;
+        Assert.NotEqual(mine, SaveManager.Encrypting.Encrypt("profile"));
+    }
+
+    [Fact]
     public void UnusableInputOrSettingsGiveEmptyTextAndALogLine()
     {
         using var world = new ProfileWorld();

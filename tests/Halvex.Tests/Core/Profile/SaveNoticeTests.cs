@@ -18,8 +18,8 @@ public class SaveNoticeTests
 
     public static TheoryData<StoreProblem, string, string, string> Problems => new()
     {
-        { StoreProblem.Unreadable, "English", "The save can't be read", "progress of this session will not be kept" },
-        { StoreProblem.Unwritable, "English", "The game can't save", "tries to save it again" },
+        { StoreProblem.Unreadable, "English", "Save unreadable", "progress of this session will not be kept" },
+        { StoreProblem.Unwritable, "English", "Can't save", "tries to save it again" },
         { StoreProblem.Unwritable, "Russian", "Не удаётся сохранить", "попробует сохранить его снова" },
     };
 

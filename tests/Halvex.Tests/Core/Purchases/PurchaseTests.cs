@@ -149,6 +149,67 @@ public class PurchaseTests
         Assert.Equal(120, player.Crystal);
     }
 
+    private static string Row(string id, string price, int kind = 2, int crystals = 0, int boosts = 0, int shields = 0, int magnets = 0) =>
+        $$$"""{"ID":"{{{id}}}","Title":"#t","Price":{{{price}}},"IapType":{{{kind}}},"Items":{"CrystalCount":{{{crystals}}},"BoostCount":{{{boosts}}},"ShieldCount":{{{shields}}},"MagnetCount":{{{magnets}}}}}""";
+
+    [Fact]
+    public void A_tampered_catalog_loses_its_bad_rows_and_no_purchase_takes_a_stock_outside_0_and_the_largest_count()
+    {
+        using var content = new ContentFixture();
+        var rows = new[]
+        {
+            Row("bad.negative", "-30", crystals: 100),
+            Row("bad.fraction", "-0.5", crystals: 100),
+            Row("bad.nan", "\"NaN\"", crystals: 100),
+            Row("bad.infinite", "\"Infinity\"", crystals: 100),
+            Row("bad.kind", "10", kind: 7, crystals: 100),
+            Row("bad.count", "1", crystals: -1000, boosts: 5),
+            Row("huge.pack", "1", crystals: int.MaxValue, boosts: int.MaxValue, shields: int.MaxValue, magnets: int.MaxValue),
+            Row("free.gift", "0", boosts: 1),
+        };
+        content.Write("Data/IAPCatalog.json", "{\"_iapElements\":[" + string.Join(",", rows) + "]}");
+        using var world = new ProfileWorld(contentRoot: content.Root);
+        var player = world.NewPlayer();
+        var catalog = HalvexIAPCatalog.Current;
+
+        Assert.Equal(new[] { "huge.pack", "free.gift" }, catalog.GetIAPs().Select(e => e.ID));
+        foreach (var bad in new[] { "bad.negative", "bad.fraction", "bad.nan", "bad.infinite", "bad.kind", "bad.count" })
+            Assert.True(world.Test.LogContains($"Error in the item catalog: '{bad}'", LogLevel.Error), bad);
+        Assert.Equal(HalvexIAPSystem.NoContainsIAP, Buy(catalog.GetIAP("bad.nan")));
+        Assert.Equal(int.MaxValue, new IAPElement { Price = float.NaN }.CrystalPrice);   // never free
+
+        Assert.Equal("", Buy(catalog.GetIAP("huge.pack")));
+        Assert.Equal("", Buy(catalog.GetIAP("huge.pack")));
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue), (player.Crystal, player.BoostCount, player.ShieldCount, player.MagnetCount));
+        Assert.True(world.Test.LogContains("passes the largest count", LogLevel.Error));
+        Assert.Equal("", Buy(catalog.GetIAP("free.gift")));
+        Assert.Equal(int.MaxValue, player.BoostCount);
+
+        // what was bought survives a restart
+        using var restarted = world.Restart();
+        Assert.Equal(int.MaxValue, restarted.NewPlayer().Crystal);
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(1, 1)]
+    public void Gifts_and_tampered_saves_never_drive_a_stock_below_0(int count, int expected)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString(PlayerManager.SaveKey, $$"""{"Crystal":{{count}},"BoostCount":{{count}},"ShieldCount":0,"MagnetCount":0}""");
+        using var world = new ProfileWorld(store);
+        var player = world.NewPlayer();
+        Assert.Equal((expected, expected), (player.Crystal, player.BoostCount));
+
+        player.ApproveGift(new GiftElement { Items = new PlayerItemData { Crystal = count, Shield = count } });
+        Assert.Equal(Math.Max(0, expected + count), player.Crystal);
+        Assert.Equal(Math.Max(0, count), player.ShieldCount);
+        player.Crystal = -1;
+        Assert.Equal(0, player.Crystal);
+        Assert.False(player.ExchangeCrystals(1));
+    }
+
     [Fact]
     public void A_scene_started_on_its_own_buys_from_the_game_roots_profile()
     {

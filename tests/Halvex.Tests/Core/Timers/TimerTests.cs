@@ -11,6 +11,54 @@ public class TimerTests
         public int Ticks, Stops;
         public void OnTick(float second, float startTime) => Ticks++;
         public void OnStop(bool isAbort) => Stops++;
+        /// <summary>Subscribes by a lambda over itself only (compiled as its own method).</summary>
+        public void ListenByLambda(CountDownTimer timer) => timer.AddListener((s, total) => Ticks++, onStop: _ => Stops++);
+
+        /// <summary>Subscribes by a closure over itself and a local, as a booster display does.</summary>
+        public void ListenByClosure(CountDownTimer timer)
+        {
+            int step = 1;
+            timer.AddListener((s, total) => Ticks += step, onStop: _ => Stops += step);
+        }
+    }
+
+    /// <summary>The ways a component's listener is handed to a count-down; each is dropped when the component is destroyed.</summary>
+    public static TheoryData<string> ListenerForms => new() { "a method", "a lambda over itself", "a closure over itself and a local", "a static lambda with its owner given" };
+
+    private static int[] Counts = new int[2];
+
+    [Theory]
+    [MemberData(nameof(ListenerForms))]
+    public void A_listener_of_a_destroyed_component_is_not_called_whatever_its_form(string form)
+    {
+        using var w = World();
+        var timer = new CountDownTimer(3f);
+        var listener = w.Test.Create("Panel").AddComponent<TickListener>();
+        Counts = new int[2];
+        switch (form)
+        {
+            case "a method": timer.AddListener(listener.OnTick, onStop: listener.OnStop); break;
+            case "a lambda over itself": listener.ListenByLambda(timer); break;
+            case "a closure over itself and a local": listener.ListenByClosure(timer); break;
+            case "a static lambda with its owner given":
+                timer.AddListener(listener, static (_, _) => Counts[0]++, onStop: static _ => Counts[1]++);
+                break;
+        }
+        int plain = 0;
+        timer.AddListener((_, _) => plain++);   // written here, beside a captured component: it belongs to nothing
+        timer.Start(false);
+        w.Test.Step(2);
+        int Ticks() => listener.Ticks + Counts[0];
+        Assert.Equal(3, Ticks());
+
+        Component.Destroy(listener.SceneObject);
+        w.Test.Step();
+        Assert.True(listener.IsDestroyed);
+        int before = Ticks();
+        w.Test.Step(20);
+        Assert.Equal(before, Ticks());
+        Assert.Equal(0, listener.Stops + Counts[1]);
+        Assert.Equal(12, plain);   // a listener that belongs to nothing is still called
     }
 
     /// <summary>Records a count-down's events with the frame they came in.</summary>

@@ -120,6 +120,7 @@ public class FittingWidgetTests
     public void The_scene_localizer_translates_every_text_of_the_scene_at_its_first_frame_hidden_ones_included()
     {
         using var world = new UiWorld("Russian");
+        var worldTexts = new List<TextRenderer>();
         var texts = Build(world, e =>
         {
             Text Add(string name, Transform parent, string value, bool active = true)
@@ -139,6 +140,14 @@ public class FittingWidgetTests
                 Add("Unknown", world.Canvas.Transform, "#no_such_text"),
             };
             page.SetActive(false);
+            foreach (var (name, active) in new[] { ("Sign", true), ("HiddenSign", false) })
+            {
+                var sign = new SceneObject(e, name);
+                sign.SetActive(active);
+                var label = sign.AddComponent<TextRenderer>();
+                label.Text = "#popup_nointernet_caption";
+                worldTexts.Add(label);
+            }
             new SceneObject(e, "Localize").AddComponent<UILocalize>();
             return list;
         });
@@ -147,6 +156,7 @@ public class FittingWidgetTests
         world.Test.Step();
 
         Assert.Equal(new[] { "ОК", "Нет связи", "Score 10", "#no_such_text" }, texts.Select(t => t.Value));
+        Assert.Equal(new[] { "Нет связи", "Нет связи" }, worldTexts.Select(t => t.Text));
     }
 
     [Fact]

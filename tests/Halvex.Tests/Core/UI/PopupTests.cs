@@ -63,6 +63,7 @@ public class PopupTests
             page.SetActive(false);
             new SceneObject(e, "Hint", page.Transform, uiTransform: true).AddComponent<Text>().Value = "#popup_nointernet_caption";
             new SceneObject(e, "Plain", root.Transform, uiTransform: true).AddComponent<Text>().Value = "1250";
+            new SceneObject(e, "Sign", page.Transform).AddComponent<Platform.Rendering.TextRenderer>().Text = "#popup_sync_caption";
             return root;
         });
 
@@ -70,6 +71,7 @@ public class PopupTests
 
         Assert.NotNull(popup);
         Assert.Equal(new[] { "1250", "No connection" }, TextsOf(popup!.SceneObject));
+        Assert.Equal("Cloud save", popup.SceneObject.GetComponentsInChildren<Platform.Rendering.TextRenderer>(includeInactive: true).Single().Text);
     }
 
     [Fact]
