@@ -15,7 +15,7 @@ namespace Halvex.Bench;
 public static class ProjectileBench
 {
     public const string Name = "projectiles: 300 in flight";
-    private static readonly string[] Kinds = { "PlayerBullet", "PlayerSideBullet", "EnemyBullet", "Rocket" };
+    private static readonly string[] Kinds = { "PlayerBolt", "PlayerHeavyBolt", "PlayerSideBolt", "EnemyBullet", "Rocket" };
 
     public static BenchResult InFlight(bool quick)
     {

@@ -84,8 +84,8 @@ public sealed class ProjectilesScene : IContentRegistrar
 
         protected override void Start()
         {
-            _main = Bullet.Load("PlayerBullet");
-            _side = Bullet.Load("PlayerSideBullet");
+            _main = Bullet.Load("PlayerBolt");
+            _side = Bullet.Load("PlayerSideBolt");
             _orb = Bullet.Load("EnemyBullet");
             _missile = Bullet.Load("Rocket");
             _next = Phase;
