@@ -25,7 +25,7 @@ public sealed class AudioMixer : EngineSystem
     public const int BlockFrames = 2048;
     /// <summary>
     /// The level (linear) the limiter holds the mix under, read between samples: −1.2 dBTP, a little under
-    /// the −1 dBTP ceiling, because the read at four points per sample can miss the top by a tenth of a dB.
+    /// the −1 dBTP ceiling, because the read at four points per sample can miss a crest by 0.15 dB at 10 kHz.
     /// </summary>
     public const float LimiterThreshold = 0.871f;
     private const float LimiterReleaseSeconds = 0.12f;

@@ -5,8 +5,9 @@ namespace Halvex.Platform.Audio;
 /// (its true peak), read at four times the sample rate. A wave can rise well over its largest sample
 /// (a tone at a quarter of the sample rate caught at 45° reads 3 dB low), and a device that plays it
 /// clips there. Used by the mixer's limiter, block by block, and by tools and tests that measure a clip.
-/// The interpolation is a Kaiser-windowed sinc of <see cref="Taps"/> samples per point; it reads within
-/// 0.1 dB up to 15 kHz at 44100 Hz.
+/// The interpolation is a Kaiser-windowed sinc of <see cref="Taps"/> samples per point, true to 0.01 dB
+/// up to 16 kHz at 44100 Hz; reading four points per sample, it can still miss a crest that falls between
+/// them by up to 0.15 dB at 10 kHz (0.3 dB at 15 kHz), so a ceiling is held with a little room under it.
 /// </summary>
 public static class TruePeak
 {

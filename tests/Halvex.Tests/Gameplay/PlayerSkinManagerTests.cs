@@ -36,21 +36,37 @@ public class PlayerSkinManagerTests
         Assert.Equal(SkinAnimators.PathOf(6), w.Skin.SkinAnimator.Controller!.Name);
         Assert.Equal(SkinAnimators.Normal, w.Skin.SkinAnimator.CurrentStateName);
 
-        // the trail: the skin's colour where the old colour keys were, the old head alpha held to 0.8, gone at 1
+        // the trail: the skin's colour at the old colour keys' times, the old head alpha at 0.8, nothing at 1
         var g = w.Skin.Trail!.ColorGradient;
-        foreach (var at in new[] { 0f, 0.5f, 0.8f })
-        {
-            var c = g.Evaluate(at);
-            Assert.Equal(element.TrailColor.R, c.R, 4);
-            Assert.Equal(element.TrailColor.B, c.B, 4);
-            Assert.Equal(SkinVisualsKit.TrailAlpha, c.A, 4);
-        }
+        Assert.Equal(new[] { 0f, 1f }, g.ColorKeys.Select(k => k.Time));
+        Assert.All(g.ColorKeys, k => Assert.Equal((element.TrailColor.R, element.TrailColor.G, element.TrailColor.B), (k.Color.R, k.Color.G, k.Color.B)));
+        Assert.Equal(new[] { new GradientAlphaKey(0.8f, SkinVisualsKit.TrailAlpha), new GradientAlphaKey(1f, 0f) }, g.AlphaKeys);
+        Assert.Equal(SkinVisualsKit.TrailAlpha, g.Evaluate(0f).A, 4);
         Assert.Equal(0f, g.Evaluate(1f).A, 4);
 
         Assert.Equal(exhaust is null ? 0 : 1, w.ExhaustCount());
         Assert.Equal(exhaust, w.Skin.TrailObject?.Name);
         if (w.Skin.TrailObject is { } made) Assert.Equal(System.Numerics.Vector3.Zero, made.Transform.LocalPosition);
         Assert.False(w.Test.LogContains("Error"));
+    }
+
+    [Fact]
+    public void The_trail_takes_the_skin_colour_at_its_own_colour_key_times_and_its_first_alpha()
+    {
+        using var w = new SkinWorld(selectedSkin: Skin6);
+        var trail = w.Skin.Trail!;
+        trail.ColorGradient = new Gradient(
+            new[] { new GradientColorKey(0.2f, Color.White), new GradientColorKey(0.6f, Color.Black), new GradientColorKey(0.9f, Color.Red) },
+            new[] { new GradientAlphaKey(0.1f, 0.4f), new GradientAlphaKey(0.5f, 1f) });
+
+        w.Skin.Initialize(GameMode.Shooter);
+
+        var c = HalvexSkinCatalog.Current!.GetSkin(Skin6).TrailColor;
+        var g = trail.ColorGradient;
+        Assert.Equal(new[] { (0.2f, c.R, c.G, c.B), (0.6f, c.R, c.G, c.B) }, g.ColorKeys.Select(k => (k.Time, k.Color.R, k.Color.G, k.Color.B)));
+        Assert.Equal(new[] { new GradientAlphaKey(0.8f, 0.4f), new GradientAlphaKey(1f, 0f) }, g.AlphaKeys);
+        Assert.Equal(0.4f, g.Evaluate(0f).A, 4);
+        Assert.Equal(0.2f, g.Evaluate(0.9f).A, 4);
     }
 
     [Fact]

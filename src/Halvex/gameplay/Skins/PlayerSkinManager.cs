@@ -133,8 +133,8 @@ public class PlayerSkinManager : Component
 
     /// <summary>
     /// The trail in the skin's colour: two colour keys of that colour at the times of the trail's present
-    /// first and second colour keys; the present first alpha held to <see cref="TrailFadeStart"/>, then
-    /// down to nothing at the end.
+    /// first and second colour keys; two alpha keys, the present first alpha at <see cref="TrailFadeStart"/>
+    /// (so it holds from the head to there) and nothing at the end.
     /// </summary>
     private void ApplyTrailColor(Color color)
     {
@@ -148,7 +148,7 @@ public class PlayerSkinManager : Component
         var rgb = new Color(color.R, color.G, color.B);
         _trail.ColorGradient = new Gradient(
             new[] { new GradientColorKey(t0, rgb), new GradientColorKey(t1, rgb) },
-            new[] { new GradientAlphaKey(0f, alpha), new GradientAlphaKey(TrailFadeStart, alpha), new GradientAlphaKey(1f, 0f) });
+            new[] { new GradientAlphaKey(TrailFadeStart, alpha), new GradientAlphaKey(1f, 0f) });
     }
 
     /// <summary>
