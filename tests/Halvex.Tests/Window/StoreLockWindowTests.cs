@@ -8,6 +8,7 @@ namespace Halvex.Tests.Window;
 /// or, when asked to, plays on a store in memory; the first keeps saving as before.
 /// </summary>
 [Trait("Category", "Window")]
+[Collection("Statics")]   // apart from the gallery's real-time frame: three hosts at once slow it down
 public sealed class StoreLockWindowTests : IDisposable
 {
     private readonly DirectoryInfo _tmp = Directory.CreateTempSubdirectory("halvex-lock-");
