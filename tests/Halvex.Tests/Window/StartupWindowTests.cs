@@ -38,35 +38,26 @@ public sealed class StartupWindowTests : IDisposable
     private static bool Energy((byte R, byte G, byte B) p) => p.B > 180 && p.G > 100 && p.R < 200;
     private static bool Ice((byte R, byte G, byte B) p) => p.B > 200 && p.G > 150;
 
-    private static int Count(PngImage shot, int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
-                if (match(shot[x, y])) n++;
-        return n;
-    }
-
     private static string? Consent(PngImage s) =>
-        Count(s, 100, 730, 440, 810, Orange) < 3000 ? "no accept button"
-        : Count(s, 204, 75, 336, 225, ShieldBlue) < 2000 ? "no shield"
-        : Count(s, 40, 330, 500, 670, Bright) < 1500 ? "no consent text"
+        s.Count(100, 730, 440, 810, Orange) < 3000 ? "no accept button"
+        : s.Count(204, 75, 336, 225, ShieldBlue) < 2000 ? "no shield"
+        : s.Count(40, 330, 500, 670, Bright) < 1500 ? "no consent text"
         : null;
 
     private static string? Logo(PngImage s) =>
-        Count(s, 150, 290, 390, 530, Gold) < 3000 ? "no emblem"
-        : Count(s, 80, 549, 460, 601, Gold) < 800 ? "no studio name"
+        s.Count(150, 290, 390, 530, Gold) < 3000 ? "no emblem"
+        : s.Count(80, 549, 460, 601, Gold) < 800 ? "no studio name"
         : null;
 
     private static string? Loader(PngImage s) =>
-        Count(s, 62, 682, 420, 698, Energy) < 2000 ? "no filled bar"
-        : Count(s, 60, 780, 480, 900, Bright) < 400 ? "no hint"
-        : Count(s, 60, 144, 480, 256, Ice) < 4000 ? "no title"
+        s.Count(62, 682, 420, 698, Energy) < 2000 ? "no filled bar"
+        : s.Count(60, 780, 480, 900, Bright) < 400 ? "no hint"
+        : s.Count(60, 144, 480, 256, Ice) < 4000 ? "no title"
         : null;
 
     private static string? MainMenu(PngImage s) =>
-        Count(s, 45, 200, 495, 320, Ice) < 4000 ? "no title"
-        : Count(s, 62, 682, 420, 698, Energy) > 500 ? "still a loading bar"
+        s.Count(45, 200, 495, 320, Ice) < 4000 ? "no title"
+        : s.Count(62, 682, 420, 698, Energy) > 500 ? "still a loading bar"
         : null;
 
     [Fact]
