@@ -23,8 +23,7 @@ public static class ProjectileBench
         engine.AddAssembly(GameAssembly.Assembly);
         engine.Content.Scene("Bench/Projectiles", static e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = 60f;
+            ScreenKit.MainCamera(e, 60f);
             new SceneObject(e, "Target") { Tag = FollowMovement.TargetTag };
         });
         engine.Scenes.LoadSceneNow("Bench/Projectiles");
