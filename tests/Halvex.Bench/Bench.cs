@@ -51,6 +51,7 @@ public static class Scenarios
         ("net: https round trip on loopback", NetBench.RoundTrip),
         (ProjectileBench.Name, ProjectileBench.InFlight),
         (SkinBench.Name, SkinBench.Ships),
+        (DisplayBench.Name, DisplayBench.Running),
         (BackgroundBench.Name, BackgroundBench.Scrolling),
     };
 

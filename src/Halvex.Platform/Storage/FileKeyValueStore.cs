@@ -16,6 +16,7 @@ namespace Halvex.Platform;
 /// and the store starts empty; when it cannot be moved, the store runs in memory instead.</item>
 /// <item>Keys are read one by one: a wrong-typed value is kept aside with its key, in the store's form,
 /// and the other keys load. Invalid UTF-8 is replaced (the original bytes are kept aside first).</item>
+/// <item>Temporaries of saves that a killed game never finished are removed when the store opens.</item>
 /// <item>Kept-aside texts are files beside the store (never inside it), each under a new name; the newest
 /// <see cref="KeptAsideLimit"/> of a name are kept.</item>
 /// </list>
@@ -39,7 +40,7 @@ public sealed class FileKeyValueStore : KeyValueStore
     internal Action<string>? BeforeKeepAside;
 
     private readonly Func<string, byte[]> _read;
-    private bool _saveFailing;
+    private bool _saveFailing, _sessionOnlyLogged;
 
     public FileKeyValueStore(string filePath) : this(filePath, null, null) { }
 
@@ -64,6 +65,7 @@ public sealed class FileKeyValueStore : KeyValueStore
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
         try { bytes = _read(FilePath); }
@@ -104,7 +106,9 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
         if (rejected is null) return;
         var kept = KeepAside("keys", rejected);
-        if (kept is not null) Log.Error($"Error: {count} value(s) of the store could not be read; kept aside as '{Path.GetFileName(kept)}', the other keys loaded");
+        if (kept is null) return;
+        Log.Error($"Error: {count} value(s) of the store could not be read; kept aside as '{Path.GetFileName(kept)}', the other keys loaded");
+        Dirty = true;   // the next save writes the store without them, so they are not kept aside again
     }
 
     /// <summary>The session goes on in memory: the file is left alone and the player is told.</summary>
@@ -119,7 +123,8 @@ public sealed class FileKeyValueStore : KeyValueStore
     {
         if (SessionOnly)
         {
-            Log.Info($"The store is not written this session (its file '{FilePath}' could not be read)");
+            if (!_sessionOnlyLogged) Log.Info($"The store is not written this session (its file '{FilePath}' could not be read)");
+            _sessionOnlyLogged = true;
             return;
         }
         if (AtomicFile.TryWrite(FilePath, Encoding.UTF8.GetBytes(ToText()), BeforeRename, out _))

@@ -10,6 +10,7 @@ namespace Halvex.Player;
 /// ship                 PlayerShoot (the five shooting levels, the aim marker "Prefab/Player/ShootTarget"),
 ///                      AudioSource + PlayerAudioShoot (the five looping firing sounds)
 ///   CrystalPickup      CircleCollider (trigger, <see cref="CrystalPickupRadius"/>) + PlayerCrystalPickup
+/// ship                 PlayerSkinManager, with the visuals of <see cref="Skin.SkinVisualsKit"/> (AddSkin)
 /// </code>
 /// The pickup's trigger is on a child so that its contacts reach only the pickup: the engine makes no
 /// contacts inside one hierarchy and reports a child's contacts to the child's components, so crystals
@@ -60,4 +61,11 @@ public static class ShipKit
         trigger.IsTrigger = true;
         return child.AddComponent<PlayerCrystalPickup>();
     }
+
+    /// <summary>
+    /// Adds the visuals parent (sprite renderer, glow, animator, trail renderer) and the skin manager set up
+    /// on them; the mode's player controller then calls <see cref="PlayerSkinManager.Initialize"/> before it
+    /// makes the parts that read the skin's stats.
+    /// </summary>
+    public static PlayerSkinManager AddSkin(SceneObject ship) => Skin.SkinVisualsKit.AddTo(ship);
 }

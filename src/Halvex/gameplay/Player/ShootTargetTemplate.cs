@@ -18,7 +18,7 @@ public sealed class ShootTargetTemplate : IContentRegistrar
     /// <summary>Above the projectiles.</summary>
     public const int SortingOrder = 30;
     /// <summary>World size of the reticle at rest.</summary>
-    public const float Size = 0.9f;
+    public const float Size = 1.1f;
 
     public void Register(ContentRegistry registry) => registry.Template(Path, Build);
 

@@ -34,13 +34,15 @@ public sealed class DisplayTemplates : IContentRegistrar
     public const string MagnetSprite = "booster_magnet";
     public const string SpeedSprite = "booster_speed";
     public const string ShieldSprite = "booster_shield";
-    public const string RingSprite = "ui_ring";
+    public const string RingSprite = "booster_ring";
 
     public static readonly Vector2 BoosterBarSize = new(720f, 240f);
     public const float ButtonSize = 200f;
     public static readonly Vector2 TimerBarSize = new(640f, 120f);
     public static readonly Vector2 GameplayDisplaySize = new(520f, 200f);
     public const float IconBarSize = 180f;
+    /// <summary>How far the time ring reaches out beyond its button on each side.</summary>
+    public const float RingOutset = 8f;
     public static readonly Vector2 CrystalIconSize = new(96f, 112f);
     public static readonly Vector2 CrystalCounterSize = new(330f, 100f);
 
@@ -82,8 +84,8 @@ public sealed class DisplayTemplates : IContentRegistrar
     {
         var ring = Image(e, RingName, parent, RingSprite);
         ring.RectTransform.Stretch();
-        ring.RectTransform.OffsetMin = new Vector2(-10f, -10f);
-        ring.RectTransform.OffsetMax = new Vector2(10f, 10f);
+        ring.RectTransform.OffsetMin = new Vector2(-RingOutset, -RingOutset);
+        ring.RectTransform.OffsetMax = new Vector2(RingOutset, RingOutset);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = (int)Origin360.Top;
