@@ -52,6 +52,8 @@ public static class Scenarios
         ("net: https round trip on loopback", NetBench.RoundTrip),
         (ProjectileBench.Name, ProjectileBench.InFlight),
         (SkinBench.Name, SkinBench.Ships),
+        (DisplayBench.Name, DisplayBench.Running),
+        (BackgroundBench.Name, BackgroundBench.Scrolling),
     };
 
     private sealed class Spinner : Component

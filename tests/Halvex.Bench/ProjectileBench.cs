@@ -15,7 +15,7 @@ namespace Halvex.Bench;
 public static class ProjectileBench
 {
     public const string Name = "projectiles: 300 in flight";
-    private static readonly string[] Kinds = { "PlayerBullet", "PlayerSideBullet", "EnemyBullet", "Rocket" };
+    private static readonly string[] Kinds = { "PlayerBolt", "PlayerHeavyBolt", "PlayerSideBolt", "EnemyBullet", "Rocket" };
 
     public static BenchResult InFlight(bool quick)
     {
@@ -23,8 +23,7 @@ public static class ProjectileBench
         engine.AddAssembly(GameAssembly.Assembly);
         engine.Content.Scene("Bench/Projectiles", static e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = 60f;
+            ScreenKit.MainCamera(e, 60f);
             new SceneObject(e, "Target") { Tag = FollowMovement.TargetTag };
         });
         engine.Scenes.LoadSceneNow("Bench/Projectiles");

@@ -20,8 +20,7 @@ public static class SkinBench
         engine.AddAssembly(GameAssembly.Assembly);
         engine.Content.Scene("Bench/Skins", e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = 5f;
+            ScreenKit.MainCamera(e, 5f);
             var skins = HalvexSkinCatalog.Current!.GetSkinCatalog();
             for (int i = 0; i < skins.Count; i++)
             {

@@ -20,11 +20,8 @@ public sealed class ProjectilesScene : IContentRegistrar
 
     private static void Build(Engine e)
     {
-        var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = 5f;
-        camera.BackgroundColor = new Color(0.03f, 0.03f, 0.09f);
-        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = ScreenKit.MainCamera(e, 5f, new Color(0.03f, 0.03f, 0.09f));
+        camera.Transform.Position = new Vector3(0, 0, -10);
 
         var ship = new SceneObject(e, "Ship") { Tag = FollowMovement.TargetTag };
         ship.Transform.Position = new Vector3(0.6f, -3.6f, 0);
@@ -87,8 +84,8 @@ public sealed class ProjectilesScene : IContentRegistrar
 
         protected override void Start()
         {
-            _main = Bullet.Load("PlayerBullet");
-            _side = Bullet.Load("PlayerSideBullet");
+            _main = Bullet.Load("PlayerBolt");
+            _side = Bullet.Load("PlayerSideBolt");
             _orb = Bullet.Load("EnemyBullet");
             _missile = Bullet.Load("Rocket");
             _next = Phase;

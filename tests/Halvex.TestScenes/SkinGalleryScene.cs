@@ -35,11 +35,8 @@ public sealed class SkinGalleryScene : IContentRegistrar
         var rig = new SceneObject(e, "Gallery");
         rig.AddComponent<Climb>().Speed = ClimbSpeed;
 
-        var cam = new SceneObject(e, "Main Camera", rig.Transform) { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = CameraSize;
-        camera.BackgroundColor = new Color(0.035f, 0.04f, 0.1f);
-        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = ScreenKit.MainCamera(e, CameraSize, new Color(0.035f, 0.04f, 0.1f), rig.Transform);
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
 
         var catalog = HalvexSkinCatalog.Current;
         var skins = catalog?.GetSkinCatalog() ?? new List<SkinElement>();

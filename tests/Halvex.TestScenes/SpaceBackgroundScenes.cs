@@ -25,8 +25,7 @@ public sealed class SpaceBackgroundScenes : IContentRegistrar
 
     private static void Camera(Engine engine)
     {
-        var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>().OrthographicSize = CameraSize;
+        ScreenKit.MainCamera(engine, CameraSize);
     }
 
     private static void BuildTheme(Engine engine, BackgroundTheme theme)

@@ -38,8 +38,7 @@ public sealed class SpriteModesScene : IContentRegistrar
 
     private static void Build(Engine engine)
     {
-        var cam = new SceneObject(engine, "Main Camera") { Tag = "MainCamera" };
-        cam.AddComponent<Camera>().OrthographicSize = CameraSize;
+        ScreenKit.MainCamera(engine, CameraSize);
 
         Sprite(engine, "Panel", "Sprites/ui_panel", PanelAt, SpriteDrawMode.Sliced, PanelSize);
         Sprite(engine, "Pill", "Sprites/ui_button", PillAt, SpriteDrawMode.Sliced, PillSize);

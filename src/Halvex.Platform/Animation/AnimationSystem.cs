@@ -24,19 +24,9 @@ public sealed class AnimationSystem : EngineSystem
     {
         _animators.Compact();
         _directors.Compact();
-        int n = _animators.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var a = _animators[i];
-            if (a is null || a.IsDestroyed) continue;
-            SafeCall.Run(static x => x.Tick(), a, "the animator", a);
-        }
-        n = _directors.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var d = _directors[i];
-            if (d is null || d.IsDestroyed) continue;
-            SafeCall.Run(static x => x.Tick(), d, "the director", d);
-        }
+        foreach (var a in _animators)
+            if (!a.IsDestroyed) SafeCall.Run(static x => x.Tick(), a, "the animator", a);
+        foreach (var d in _directors)
+            if (!d.IsDestroyed) SafeCall.Run(static x => x.Tick(), d, "the director", d);
     }
 }

@@ -147,11 +147,8 @@ public sealed partial class Engine
     /// <summary>Calls a per-frame method of every member of a pass; those that leave during it are skipped.</summary>
     private static void RunPass(SlotList<Component> pass, Action<Component> call, string what)
     {
-        for (int i = 0; i < pass.Count; i++)
-        {
-            var c = pass[i];
-            if (c is not null && !c.Destroyed) SafeCall.Run(call, c, what, c);
-        }
+        foreach (var c in pass)
+            if (!c.Destroyed) SafeCall.Run(call, c, what, c);
     }
 
     private readonly List<PointerState> _pointers = new(4);

@@ -115,6 +115,14 @@ public sealed class Resources
 
     public bool IsCached(Type type, string path) => _cache.ContainsKey((type, path));
 
+    /// <summary>The path a cached asset was loaded from, or null when this engine holds no such asset.</summary>
+    public string? PathOf(object asset)
+    {
+        foreach (var kv in _cache)
+            if (ReferenceEquals(kv.Value, asset)) return kv.Key.Item2;
+        return null;
+    }
+
     public string FullPath(string relative) => Path.Combine(_engine.ContentRoot, relative);
 
     private object? LoadUncached(Type type, string path)

@@ -43,11 +43,8 @@ public sealed class RoutineScheduler
 
     internal void StopAll(Component host)
     {
-        for (int i = 0; i < _routines.Count; i++)
-        {
-            var r = _routines[i];
-            if (r is not null && r.Alive && r.Host == host) Stop(r);
-        }
+        foreach (var r in _routines)
+            if (r.Alive && r.Host == host) Stop(r);
     }
 
     internal void BeginFrame() => _updatePhasePassed = false;
@@ -58,11 +55,9 @@ public sealed class RoutineScheduler
     {
         _updatePhasePassed = true;
         var time = _engine.Time;
-        int n = _routines.Count;
-        for (int i = 0; i < n; i++)
+        foreach (var r in _routines)
         {
-            var r = _routines[i];
-            if (r is null || !r.Alive) continue;
+            if (!r.Alive) continue;
             bool due = r.Kind switch
             {
                 WaitKind.NextFrame => time.FrameCount >= r.ResumeFrame,
@@ -83,12 +78,8 @@ public sealed class RoutineScheduler
 
     private void RunPhase(WaitKind kind)
     {
-        int n = _routines.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var r = _routines[i];
-            if (r is not null && r.Alive && r.Kind == kind) Advance(r);
-        }
+        foreach (var r in _routines)
+            if (r.Alive && r.Kind == kind) Advance(r);
         _routines.Compact();
     }
 

@@ -18,6 +18,9 @@ namespace Halvex.Platform;
 /// own temporary, returns false with the reason in <c>error</c>, and the old file is left as it was.</item>
 /// </list>
 /// It does not lock: a caller that must be the only writer of a file takes a lock of its own.
+/// A writer killed between its write and its rename leaves its temporary behind; the file's owner
+/// calls <see cref="RemoveStaleTemporaries"/> when it opens the file to clear those of writers that
+/// are no longer running.
 /// </summary>
 public static class AtomicFile
 {
@@ -74,6 +77,51 @@ public static class AtomicFile
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove the temporary '{tmp}': {e.Message}"); }
             }
         }
+    }
+
+    /// <summary>
+    /// Removes the temporaries of <paramref name="path"/> left by writers whose process is no longer
+    /// running (a game killed in the middle of a save); those of running processes, this one included,
+    /// stay. Returns how many were removed; a failure is logged and skipped.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        int removed = 0;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full)!;
+            if (!Directory.Exists(dir)) return 0;
+            var prefix = "." + Path.GetFileName(full) + ".";
+            foreach (var tmp in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                var rest = Path.GetFileName(tmp).AsSpan(prefix.Length);
+                int dash = rest.IndexOf('-');
+                if (dash <= 0 || !int.TryParse(rest[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
+                if (IsRunning(pid)) continue;
+                try
+                {
+                    File.Delete(tmp);
+                    removed++;
+                    Log.Info($"Removed '{Path.GetFileName(tmp)}', the temporary of a save that never finished");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove the stale temporary '{tmp}': {e.Message}"); }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not look for stale temporaries of '{path}': {e.Message}"); }
+        return removed;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
     }
 
     /// <summary>A temporary name beside <paramref name="fullPath"/> that no other writer (thread or process) uses.</summary>

@@ -16,6 +16,7 @@ namespace Halvex.Platform;
 /// and the store starts empty; when it cannot be moved, the store runs in memory instead.</item>
 /// <item>Keys are read one by one: a wrong-typed value is kept aside with its key, in the store's form,
 /// and the other keys load. Invalid UTF-8 is replaced (the original bytes are kept aside first).</item>
+/// <item>Temporaries of saves that a killed game never finished are removed when the store opens.</item>
 /// <item>Kept-aside texts are files beside the store (never inside it), each under a new name; the newest
 /// <see cref="KeptAsideLimit"/> of a name are kept.</item>
 /// </list>
@@ -64,6 +65,7 @@ public sealed class FileKeyValueStore : KeyValueStore
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
         try { bytes = _read(FilePath); }

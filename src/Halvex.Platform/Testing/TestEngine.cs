@@ -8,6 +8,12 @@ namespace Halvex.Platform.Testing;
 /// <summary>
 /// A fresh headless engine for a test: fake clock (each step is exactly <see cref="FrameSeconds"/>),
 /// in-memory store, recording renderer, injected touches, and the log recorded.
+///
+/// The engine catches what a component, listener or handler throws and logs it (see <see cref="SafeCall"/>),
+/// so the game goes on. Here such a caught exception fails the test: the step in which it was thrown
+/// throws <see cref="CaughtExceptionsFailure"/>, and so does <see cref="Dispose"/> for one caught outside a
+/// step. A test that throws on purpose says so first with <see cref="ExpectCaughtExceptions"/> and reads
+/// them from <see cref="CaughtExceptions"/>.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
@@ -19,6 +25,8 @@ public sealed class TestEngine : IDisposable
     public IReadOnlyList<LogEntry> Logged => _log;
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
     private readonly List<LogEntry> _log;
+    private bool _expectCaught;
+    private int _caughtChecked; // log lines already looked at for caught exceptions
 
     public TestEngine(MemoryKeyValueStore? store = null, string? contentRoot = null, params Assembly[] gameAssemblies)
     {
@@ -41,7 +49,37 @@ public sealed class TestEngine : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Engine.Step(FrameSeconds);
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.Step(FrameSeconds);
+            ThrowOnCaughtExceptions();
+        }
+    }
+
+    /// <summary>The test throws inside the engine on purpose: caught exceptions no longer fail it.</summary>
+    public void ExpectCaughtExceptions() => _expectCaught = true;
+
+    /// <summary>The log lines of exceptions the engine caught from callbacks so far.</summary>
+    public IReadOnlyList<LogEntry> CaughtExceptions
+    {
+        get
+        {
+            var list = new List<LogEntry>();
+            foreach (var e in _log) if (e.Caught is not null) list.Add(e);
+            return list;
+        }
+    }
+
+    /// <summary>Fails the test on a caught exception it did not expect (called after each step and on disposal).</summary>
+    private void ThrowOnCaughtExceptions()
+    {
+        if (_expectCaught) { _caughtChecked = _log.Count; return; }
+        if (_caughtChecked == _log.Count) return;
+        List<LogEntry>? caught = null;
+        for (int i = _caughtChecked; i < _log.Count; i++)
+            if (_log[i].Caught is not null) (caught ??= new List<LogEntry>()).Add(_log[i]);
+        _caughtChecked = _log.Count;
+        if (caught is not null) throw new CaughtExceptionsFailure(caught);
     }
 
     /// <summary>Steps frames until the real (fake) clock has advanced by the given seconds.</summary>
@@ -57,7 +95,7 @@ public sealed class TestEngine : IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Engine.Step(FrameSeconds);
+            Step();
         }
         return condition();
     }
@@ -86,5 +124,9 @@ public sealed class TestEngine : IDisposable
 
     public SceneObject Create(string name, Transform? parent = null) => new(Engine, name, parent);
 
-    public void Dispose() => Log.StopRecording();
+    public void Dispose()
+    {
+        Log.StopRecording();
+        ThrowOnCaughtExceptions();
+    }
 }

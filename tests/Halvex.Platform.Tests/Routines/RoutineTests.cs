@@ -117,6 +117,7 @@ public class RoutineTests : IDisposable
     public void A_throwing_routine_is_logged_and_stopped()
     {
         IEnumerator Bad() { yield return null; throw new InvalidOperationException("boom"); }
+        _t.ExpectCaughtExceptions();
         var r = _host.StartRoutine(Bad());
         _t.Step(2);
         Assert.False(r.IsRunning);

@@ -73,4 +73,24 @@ public class AtomicFileTests : IDisposable
         Assert.Equal(0, failures);
         Assert.Empty(Temporaries());
     }
+
+    [Fact]
+    public void Temporaries_of_writers_that_no_longer_run_are_removed_and_the_others_stay()
+    {
+        var path = Path.Combine(_dir, "halvex.store");
+        File.WriteAllText(path, "whole");
+        int gone = 1;
+        while (IsAlive(gone)) gone++;   // a process id nothing runs under
+        static bool IsAlive(int pid) { try { using var p = System.Diagnostics.Process.GetProcessById(pid); return true; } catch (ArgumentException) { return false; } }
+        var stale = Path.Combine(_dir, $".halvex.store.{gone}-1-{Guid.NewGuid():N}.tmp");
+        var mine = Path.Combine(_dir, $".halvex.store.{Environment.ProcessId}-9-{Guid.NewGuid():N}.tmp");
+        var other = Path.Combine(_dir, $".other.store.{gone}-1-{Guid.NewGuid():N}.tmp");
+        foreach (var f in new[] { stale, mine, other }) File.WriteAllText(f, "half");
+
+        Assert.Equal(1, AtomicFile.RemoveStaleTemporaries(path));
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(mine));
+        Assert.True(File.Exists(other));
+        Assert.Equal("whole", File.ReadAllText(path));
+    }
 }

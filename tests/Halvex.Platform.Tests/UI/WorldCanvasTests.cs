@@ -21,7 +21,7 @@ public class WorldCanvasTests
         public World()
         {
             var cam = T.Create("Main Camera");
-            cam.Tag = "MainCamera";
+            cam.Tag = Camera.MainCameraTag;
             Camera = cam.AddComponent<Camera>();
             var o = new SceneObject(T.Engine, "Sign", null, uiTransform: true);
             Canvas = o.AddComponent<Canvas>();

@@ -66,6 +66,16 @@ public class BackgroundControllerTests
         Wrap(w, container);
         Assert.DoesNotContain("Planet", BackgroundWorld.Contents(container));
         Assert.False(container.IsAlreadyShowPlanet);
+
+        // a theme without a sun logs at each try and never marks the sun as shown
+        var sunless = BackgroundWorld.Element(BackgroundTheme.Atom_Mias);
+        sunless.Sun = "";
+        var (other, otherBox) = w.Controller(new[] { sunless });
+        other.Initialize(BackgroundTheme.Atom_Mias, GameMode.Endless);
+        Wrap(w, otherBox);
+        Assert.Equal(2, w.Test.LogCount(BackgroundContainer.NoSunLog));
+        Assert.Empty(BackgroundWorld.Contents(otherBox));
+        Assert.False(otherBox.IsAlreadyShowSun);
     }
 
     [Fact]

@@ -25,8 +25,7 @@ internal sealed class BackgroundWorld : IDisposable
         Test = new TestEngine(null, null, GameAssembly.Assembly);
         Test.LoadScene("Background", e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = H / 2f;
+            ScreenKit.MainCamera(e, H / 2f);
         });
         foreach (var name in new[] { PlanetTemplate, SunTemplate, "Single A", "Single B", "Many A", "Many B" })
             Test.Content.Template(name.StartsWith("Test/") ? name : "Test/" + name, (e, p) =>

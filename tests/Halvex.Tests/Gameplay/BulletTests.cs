@@ -57,7 +57,7 @@ public class BulletTests
 
     [Theory]
     [InlineData(GameplayWorld.BareBulletTemplate, 0f)]
-    [InlineData(BulletTemplates.PlayerBulletPath, BulletTemplates.ExplosionSeconds)]
+    [InlineData(BulletTemplates.PlayerBoltPath, BulletTemplates.ExplosionSeconds)]
     public void A_projectile_ends_after_flying_thirty_units(string template, float explosionSeconds)
     {
         using var w = new GameplayWorld();
@@ -118,7 +118,7 @@ public class BulletTests
     public void A_projectile_is_removed_when_it_leaves_the_view_but_not_for_never_having_been_in_it()
     {
         using var w = new GameplayWorld();
-        var leaving = Fire(w, new Vector2(0, 4.5f), new Vector2(0, 1), 5f, BulletTemplates.PlayerBulletPath);
+        var leaving = Fire(w, new Vector2(0, 4.5f), new Vector2(0, 1), 5f, BulletTemplates.PlayerBoltPath);
         var outside = Fire(w, new Vector2(0, 20), new Vector2(0, 1), 5f);
         w.Test.StepSeconds(0.05);
         Assert.False(leaving.IsDestroyed);
@@ -171,8 +171,9 @@ public class BulletTests
     }
 
     [Theory]
-    [InlineData("PlayerBullet")]
-    [InlineData("PlayerSideBullet")]
+    [InlineData("PlayerBolt")]
+    [InlineData("PlayerHeavyBolt")]
+    [InlineData("PlayerSideBolt")]
     [InlineData("EnemyBullet")]
     [InlineData("Rocket")]
     public void Every_projectile_asset_spawns_a_new_tagged_object_with_a_trigger_and_an_explosion(string name)

@@ -118,6 +118,26 @@ public class ParallaxTests
         Assert.Null(obj.GetComponent<ResizeSprite>());
     }
 
+    [Theory]
+    [InlineData(ResizeType.ResizeSlice, SpriteDrawMode.Sliced)]
+    [InlineData(ResizeType.ResizeTiled, SpriteDrawMode.Tiled)]
+    public void Resize_slice_and_tiled_draw_the_sprite_over_the_view_at_scale_one(ResizeType mode, SpriteDrawMode drawn)
+    {
+        using var w = new BackgroundWorld();
+        SpriteRenderer renderer = null!;
+        // built as a template builds, so the component wakes with its mode set
+        w.Engine.Construct(() =>
+        {
+            var obj = w.Test.Create("Debris");
+            obj.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+            renderer = obj.AddComponent<SpriteRenderer>();
+            renderer.Sprite = new Sprite("debris", 270f, 480f, 96f);
+            obj.AddComponent<ResizeSprite>().Mode = mode;
+        });
+        Assert.Equal(Vector3.One, renderer.Transform.LocalScale);
+        Assert.Equal((drawn, new Vector2(BackgroundWorld.W, BackgroundWorld.H)), (renderer.DrawMode, renderer.Size!.Value));
+    }
+
     [Fact]
     public void A_constant_interface_driver_scrolls_an_image_which_starts_again_from_zero_past_one()
     {

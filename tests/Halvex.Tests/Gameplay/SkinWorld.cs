@@ -18,7 +18,7 @@ internal sealed class SkinWorld : IDisposable
         Test.LoadScene("Skins", _ => { });
         if (selectedSkin is not null) GameData.Current.Player.ApplySkin(selectedSkin);
         Ship = Test.Create("Ship");
-        Skin = SkinVisualsKit.AddTo(Ship);
+        Skin = ShipKit.AddSkin(Ship);
     }
 
     public SceneObject Body => Ship.Transform.Find(SkinVisualsKit.BodyName)!.SceneObject;

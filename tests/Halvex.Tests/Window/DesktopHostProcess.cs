@@ -36,7 +36,11 @@ internal static class DesktopHostProcess
     }
 
     /// <summary>Runs the host to its end; a host that outlives the time-out is killed and the test fails.</summary>
-    public static Result Run(string dataFolder, TimeSpan timeout, bool window, params string[] args)
+    public static Result Run(string dataFolder, TimeSpan timeout, bool window, params string[] args) =>
+        Run(dataFolder, timeout, window, null, args);
+
+    /// <summary>The same, telling <paramref name="onLine"/> each line of output (either stream) as it comes.</summary>
+    public static Result Run(string dataFolder, TimeSpan timeout, bool window, Action<string>? onLine, params string[] args)
     {
         var psi = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         bool noDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -54,15 +58,19 @@ internal static class DesktopHostProcess
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dataFolder, "cache"); // nor the player's picture cache
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
+        var output = new System.Text.StringBuilder();
+        var errors = new System.Text.StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data is null) return; lock (output) output.AppendLine(e.Data); onLine?.Invoke(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is null) return; lock (errors) errors.AppendLine(e.Data); onLine?.Invoke(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
         if (!p.WaitForExit(timeout))
         {
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             p.WaitForExit();
-            Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}\n{output.Result}\n{errors.Result}");
+            Assert.Fail($"The host did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}\n{output}\n{errors}");
         }
         p.WaitForExit(); // lets the output readers finish
-        return new Result(p.ExitCode, output.Result, errors.Result);
+        lock (output) lock (errors) return new Result(p.ExitCode, output.ToString(), errors.ToString());
     }
 }

@@ -39,14 +39,8 @@ public sealed class HostWindowTests : IDisposable
     }
 
     /// <summary>Pixels matching in a world rectangle, for scenes with a camera of size 5 over 540 x 960 (96 px a unit, origin in the middle).</summary>
-    private static int CountWorld(PngImage shot, float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match)
-    {
-        int n = 0;
-        for (int y = (int)(480 - y1 * 96); y < (int)(480 - y0 * 96); y++)
-            for (int x = (int)(270 + x0 * 96); x < (int)(270 + x1 * 96); x++)
-                if (match(shot[x, y])) n++;
-        return n;
-    }
+    private static int CountWorld(PngImage shot, float x0, float y0, float x1, float y1, Func<(byte R, byte G, byte B), bool> match) =>
+        shot.Count((int)(270 + x0 * 96), (int)(480 - y1 * 96), (int)(270 + x1 * 96), (int)(480 - y0 * 96), match);
 
     private static bool IsCyan((byte R, byte G, byte B) p) => p.R < 140 && p.G > 120 && p.B > 150 && p.B > p.R + 60;
     private static bool IsBright((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200 && p.B > 200;
@@ -57,25 +51,17 @@ public sealed class HostWindowTests : IDisposable
     {
         var shot = Shoot(UiGalleryScene.SceneName, 540, 960);
         // regions in window pixels (y down) of the gallery's 540 x 960 layout
-        int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                    if (match(shot[x, y])) n++;
-            return n;
-        }
         static bool Orange((byte R, byte G, byte B) p) => p.R > 220 && p.G > 110 && p.G < 210 && p.B < 100;
         static bool Green((byte R, byte G, byte B) p) => p.G > 190 && p.R < 170 && p.B < 200 && p.G > p.B;
-        Assert.True(Count(60, 145, 210, 295, IsCyan) > 500, "the radial gauge is missing");
-        Assert.True(Count(230, 160, 476, 205, IsBright) > 300, "the English text is missing");
-        Assert.True(Count(230, 225, 476, 290, p => p.B > 180 && p.G > 150) > 300, "the Russian text is missing");
-        Assert.True(Count(155, 335, 385, 400, Orange) > 2000, "the button is missing");
-        Assert.True(Count(155, 475, 200, 520, Green) > 50, "the toggle's check mark is missing");
-        Assert.True(Count(80, 578, 290, 596, IsCyan) > 300, "the slider's fill is missing");
-        Assert.True(Count(72, 697, 158, 783, Green) > 2000, "the scroll strip's first cell is missing");
+        Assert.True(shot.Count(60, 145, 210, 295, IsCyan) > 500, "the radial gauge is missing");
+        Assert.True(shot.Count(230, 160, 476, 205, IsBright) > 300, "the English text is missing");
+        Assert.True(shot.Count(230, 225, 476, 290, p => p.B > 180 && p.G > 150) > 300, "the Russian text is missing");
+        Assert.True(shot.Count(155, 335, 385, 400, Orange) > 2000, "the button is missing");
+        Assert.True(shot.Count(155, 475, 200, 520, Green) > 50, "the toggle's check mark is missing");
+        Assert.True(shot.Count(80, 578, 290, 596, IsCyan) > 300, "the slider's fill is missing");
+        Assert.True(shot.Count(72, 697, 158, 783, Green) > 2000, "the scroll strip's first cell is missing");
         // the strip is clipped by its frame: nothing of its cells shows right of it
-        Assert.True(Count(488, 690, 500, 790, p => p.G > 150) < 20, "the scroll strip is not clipped");
+        Assert.True(shot.Count(488, 690, 500, 790, p => p.G > 150) < 20, "the scroll strip is not clipped");
     }
 
     [Fact]
@@ -85,27 +71,19 @@ public sealed class HostWindowTests : IDisposable
         var shot = Shoot(PopupScene.SceneName, 540, 960, frames: 90);
         // window pixels (y down); the 1080 x 1920 canvas is drawn at half size, so the 860 x 800 panel
         // raised 40 units spans x 55..485 and y 260..660
-        int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
-        {
-            int n = 0;
-            for (int y = y0; y < y1; y++)
-                for (int x = x0; x < x1; x++)
-                    if (match(shot[x, y])) n++;
-            return n;
-        }
         static bool PanelBlue((byte R, byte G, byte B) p) => p.B > 90 && p.R < 60 && p.G < 80;
         static bool Pink((byte R, byte G, byte B) p) => p.R > 200 && p.G < 140 && p.B > 120;
         static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.R < 150 && p.B < 140;
         static bool Red((byte R, byte G, byte B) p) => p.R > 200 && p.G < 110 && p.B < 110;
-        Assert.True(Count(70, 320, 90, 640, PanelBlue) > 5000, "the panel's body is missing");
-        Assert.True(Count(56, 300, 63, 620, IsCyan) > 1000, "the panel's rim is missing");
-        Assert.True(Count(130, 235, 410, 280, Pink) > 6000, "the caption ribbon is missing");
-        Assert.True(Count(180, 240, 360, 272, IsBright) > 250, "the caption is missing");
-        Assert.True(Count(240, 340, 300, 400, IsCyan) > 800, "the icon is missing");
-        Assert.True(Count(90, 470, 450, 510, IsBright) > 500, "the message is missing");
-        Assert.True(Count(170, 565, 370, 620, Green) > 6000, "the OK button is missing");
-        Assert.True(Count(240, 575, 300, 610, IsBright) > 100, "the OK button's label is missing");
-        Assert.True(Count(450, 255, 490, 295, Red) > 300, "the close button is missing");
+        Assert.True(shot.Count(70, 320, 90, 640, PanelBlue) > 5000, "the panel's body is missing");
+        Assert.True(shot.Count(56, 300, 63, 620, IsCyan) > 1000, "the panel's rim is missing");
+        Assert.True(shot.Count(130, 235, 410, 280, Pink) > 6000, "the caption ribbon is missing");
+        Assert.True(shot.Count(180, 240, 360, 272, IsBright) > 250, "the caption is missing");
+        Assert.True(shot.Count(240, 340, 300, 400, IsCyan) > 800, "the icon is missing");
+        Assert.True(shot.Count(90, 470, 450, 510, IsBright) > 500, "the message is missing");
+        Assert.True(shot.Count(170, 565, 370, 620, Green) > 6000, "the OK button is missing");
+        Assert.True(shot.Count(240, 575, 300, 610, IsBright) > 100, "the OK button's label is missing");
+        Assert.True(shot.Count(450, 255, 490, 295, Red) > 300, "the close button is missing");
         // the orange play button of the menu shows through the dimmed backdrop only darkly
         int brightest = 0;
         for (int y = 750; y < 810; y++)

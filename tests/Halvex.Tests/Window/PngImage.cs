@@ -24,6 +24,16 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>Pixels in the rectangle [x0, x1) × [y0, y1) (y down, clipped to the picture) that match.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte R, byte G, byte B), bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
+                if (match(this[x, y])) n++;
+        return n;
+    }
+
     public static PngImage Read(string path)
     {
         var data = File.ReadAllBytes(path);

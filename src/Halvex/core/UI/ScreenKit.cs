@@ -47,11 +47,11 @@ public static class ScreenKit
     /// <summary>
     /// The scene's main camera, tagged <see cref="Camera.MainCameraTag"/>: <paramref name="halfHeight"/>
     /// world units from the middle of the view to its top edge, cleared to <paramref name="background"/>
-    /// (the camera's own colour when none).
+    /// (the camera's own colour when none); under <paramref name="parent"/> when it rides on a rig.
     /// </summary>
-    public static Camera MainCamera(Engine engine, float halfHeight = 5f, Color? background = null)
+    public static Camera MainCamera(Engine engine, float halfHeight = 5f, Color? background = null, Transform? parent = null)
     {
-        var obj = new SceneObject(engine, "Main Camera") { Tag = Camera.MainCameraTag };
+        var obj = new SceneObject(engine, "Main Camera", parent) { Tag = Camera.MainCameraTag };
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = halfHeight;
         if (background is { } b) camera.BackgroundColor = b;

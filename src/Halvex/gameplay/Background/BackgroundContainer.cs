@@ -39,14 +39,30 @@ public abstract class BackgroundContainer : Component
     /// <summary>Calls the cycle-complete callback when one is set.</summary>
     public void CompleteCycle() => _completeCycle?.Invoke();
 
-    /// <summary>Creates a template's object under the container; null (and the engine's log line) when it builds nothing.</summary>
-    protected SceneObject? Create(Template prefab)
+    /// <summary>
+    /// Creates a template's object under the container; null when there is no template (logging
+    /// <paramref name="missingLog"/> when given) or when it builds nothing.
+    /// </summary>
+    protected SceneObject? Create(Template? prefab, string? missingLog = null)
     {
+        if (prefab is null)
+        {
+            if (missingLog is not null) Log.Warning(missingLog);
+            return null;
+        }
         try { return Engine.Instantiate(prefab, Transform); }
         catch (InvalidOperationException e)
         {
             Log.Error($"Error: {Name} could not place '{prefab.Name}': {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>A space object: created under the container and turned about the view axis by a whole number of degrees, 0 to 359.</summary>
+    protected SceneObject? CreateTurned(Template? prefab)
+    {
+        var obj = Create(prefab);
+        if (obj is not null) obj.Transform.LocalEulerZ = Random.Range(0, 360);
+        return obj;
     }
 }

@@ -128,7 +128,7 @@ public sealed class BackgroundTemplates : IContentRegistrar
         backdrop.AddComponent<ResizeSprite>().Mode = ResizeType.ResizeScale;
 
         var debris = Picture(engine, root.Transform, "Debris", "bg_debris", DebrisOrder);
-        debris.AddComponent<ResizeSprite>().Mode = ResizeType.ResizeTiled;
+        debris.AddComponent<ResizeSprite>().Mode = ResizeType.ResizeScale;
         debris.AddComponent<ScrollingTexture>().Speed = new Vector2(0f, -DebrisScroll);
 
         var driver = new SceneObject(engine, "Parallax", root.Transform);

@@ -28,9 +28,11 @@ public class ResizeSprite : Component
         switch (Mode)
         {
             case ResizeType.ResizeSlice:
+                renderer.DrawMode = SpriteDrawMode.Sliced;
                 renderer.Size = view;
                 break;
             case ResizeType.ResizeTiled:
+                renderer.DrawMode = SpriteDrawMode.Tiled;
                 renderer.Size = view;
                 break;
             case ResizeType.ResizeScale:

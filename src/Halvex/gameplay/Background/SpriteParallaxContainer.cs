@@ -24,8 +24,7 @@ public class SpriteParallaxContainer : BackgroundContainer
     /// <summary>Just inside or beyond the right edge, in the middle band of the view.</summary>
     public override void SpawnSun(Template? sunPrefab)
     {
-        if (sunPrefab is null) { Log.Warning(NoSunLog); return; }
-        var sun = Create(sunPrefab);
+        var sun = Create(sunPrefab, NoSunLog);
         if (sun is null) return;
         float w = _size.X, h = _size.Y;
         sun.Transform.LocalPosition = new Vector3(Random.Range(0.5f * w, w) / 1.4f, Random.Range(-h / 3.5f, h / 3.5f), 0f);
@@ -34,8 +33,7 @@ public class SpriteParallaxContainer : BackgroundContainer
 
     public override void SpawnPlanet(Template? planetPrefab)
     {
-        if (planetPrefab is null) { Log.Warning(NoPlanetLog); return; }
-        var planet = Create(planetPrefab);
+        var planet = Create(planetPrefab, NoPlanetLog);
         if (planet is null) return;
         float w = _size.X, h = _size.Y;
         planet.Transform.LocalPosition = new Vector3(Random.Range(-0.5f * w, 0.5f * w), Random.Range(-h / 3f, h / 3f), 0f);
@@ -45,10 +43,8 @@ public class SpriteParallaxContainer : BackgroundContainer
     /// <summary>Turned at random and tinted with the theme's backdrop colour at full opacity.</summary>
     public override void SpawnObject(Template? prefab)
     {
-        if (prefab is null) return;
-        var obj = Create(prefab);
+        var obj = CreateTurned(prefab);
         if (obj is null) return;
-        obj.Transform.LocalEulerZ = Random.Range(0, 360);
         var renderer = obj.GetComponent<SpriteRenderer>();
         if (renderer is not null) renderer.Color = _backgroundColor.WithAlpha(1f);
         float w = _size.X, h = _size.Y;

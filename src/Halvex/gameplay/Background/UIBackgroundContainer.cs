@@ -19,13 +19,6 @@ public class UIBackgroundContainer : BackgroundContainer
     [SerializeField] internal float _width, _height;
     private ContainerParallaxElement? _layer;
 
-    protected override void Awake()
-    {
-        // the layer raises its wrap as an event of its own: the container completes its cycle on it
-        _layer = GetComponent<ContainerParallaxElement>();
-        if (_layer is not null) _layer.OnPartComplete += CompleteCycle;
-    }
-
     protected override void OnDestroy()
     {
         if (_layer is not null) _layer.OnPartComplete -= CompleteCycle;
@@ -34,6 +27,12 @@ public class UIBackgroundContainer : BackgroundContainer
     public override void Initialize(Color backgroundColor)
     {
         _backgroundColor = backgroundColor;
+        if (_layer is null)
+        {
+            // the layer raises its wrap as an event of its own: the container completes its cycle on it
+            _layer = GetComponent<ContainerParallaxElement>();
+            if (_layer is not null) _layer.OnPartComplete += CompleteCycle;
+        }
         if (Transform is not RectTransform rt)
         {
             Log.Error($"Error: {Name} has no interface rectangle");
@@ -48,8 +47,7 @@ public class UIBackgroundContainer : BackgroundContainer
     /// <summary>Just beyond the left or the right edge, in the middle band.</summary>
     public override void SpawnSun(Template? sunPrefab)
     {
-        if (sunPrefab is null) { Log.Warning(NoSunLog); return; }
-        var sun = Create(sunPrefab);
+        var sun = Create(sunPrefab, NoSunLog);
         if (sun is null) return;
         float d = Random.Range(_width, _width + 100f);
         float r = Random.Value;
@@ -59,8 +57,7 @@ public class UIBackgroundContainer : BackgroundContainer
 
     public override void SpawnPlanet(Template? planetPrefab)
     {
-        if (planetPrefab is null) { Log.Warning(NoPlanetLog); return; }
-        var planet = Create(planetPrefab);
+        var planet = Create(planetPrefab, NoPlanetLog);
         if (planet is null) return;
         Place(planet, new Vector2(Random.Range(-_width, _width), Random.Range(-0.5f * _height, 0.5f * _height)));
         IsAlreadyShowPlanet = true;
@@ -69,10 +66,8 @@ public class UIBackgroundContainer : BackgroundContainer
     /// <summary>Turned at random and tinted with the theme's backdrop colour at full opacity.</summary>
     public override void SpawnObject(Template? prefab)
     {
-        if (prefab is null) return;
-        var obj = Create(prefab);
+        var obj = CreateTurned(prefab);
         if (obj is null) return;
-        obj.Transform.LocalEulerZ = Random.Range(0, 360);
         var graphic = obj.GetComponent<Graphic>();
         if (graphic is not null) graphic.Color = _backgroundColor.WithAlpha(1f);
         Place(obj, new Vector2(Random.Range(-_width, _width), Random.Range(-_height / 1.5f, _height / 1.5f)));

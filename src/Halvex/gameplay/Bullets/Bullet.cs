@@ -13,7 +13,7 @@ public class Bullet
 {
     public const string Folder = "Data/Bullets/";
 
-    /// <summary>Template name of the projectile's object, such as "Prefab/Bullets/PlayerBullet".</summary>
+    /// <summary>Template name of the projectile's object, such as "Prefab/Bullets/PlayerBolt".</summary>
     public string Template = "";
     [SerializeField] private int _damage;
 

@@ -6,8 +6,8 @@ using Halvex.Platform.Rendering;
 namespace Halvex.Enemy.Shot.Bullets;
 
 /// <summary>
-/// The projectiles' objects, registered by template name: the ship's bolt, its thinner side bolt,
-/// the enemies' plasma orb and the homing rocket. Each is tagged "Bullet" and carries its sprite on
+/// The projectiles' objects, registered by template name: the ship's bolt, its heavy bolt and its
+/// thinner side bolt, the enemies' plasma orb and the homing rocket. Each is tagged "Bullet" and carries its sprite on
 /// the root (so leaving the view reaches the projectile), a small trigger circle, and an animator
 /// whose "Explosion" state flashes a burst while the body fades; the data assets under
 /// Data/Bullets name these templates and set the damage.
@@ -15,8 +15,9 @@ namespace Halvex.Enemy.Shot.Bullets;
 public sealed class BulletTemplates : IContentRegistrar
 {
     public const string BulletTag = "Bullet";
-    public const string PlayerBulletPath = "Prefab/Bullets/PlayerBullet";
-    public const string PlayerSideBulletPath = "Prefab/Bullets/PlayerSideBullet";
+    public const string PlayerBoltPath = "Prefab/Bullets/PlayerBolt";
+    public const string PlayerHeavyBoltPath = "Prefab/Bullets/PlayerHeavyBolt";
+    public const string PlayerSideBoltPath = "Prefab/Bullets/PlayerSideBolt";
     public const string EnemyBulletPath = "Prefab/Bullets/EnemyBullet";
     public const string RocketPath = "Prefab/Bullets/Rocket";
     public const string FlyState = "Fly";
@@ -28,8 +29,9 @@ public sealed class BulletTemplates : IContentRegistrar
 
     public void Register(ContentRegistry registry)
     {
-        registry.Template(PlayerBulletPath, (e, p) => Build(e, p, "PlayerBullet", "bullet_player", 0.07f, "bullet_burst_blue", 0.45f));
-        registry.Template(PlayerSideBulletPath, (e, p) => Build(e, p, "PlayerSideBullet", "bullet_player_side", 0.05f, "bullet_burst_blue", 0.35f));
+        registry.Template(PlayerBoltPath, (e, p) => Build(e, p, "PlayerBolt", "bullet_player_bolt", 0.07f, "bullet_burst_blue", 0.45f));
+        registry.Template(PlayerHeavyBoltPath, (e, p) => Build(e, p, "PlayerHeavyBolt", "bullet_player_heavy_bolt", 0.11f, "bullet_burst_blue", 0.7f));
+        registry.Template(PlayerSideBoltPath, (e, p) => Build(e, p, "PlayerSideBolt", "bullet_player_side_bolt", 0.05f, "bullet_burst_blue", 0.35f));
         registry.Template(EnemyBulletPath, (e, p) => Build(e, p, "EnemyBullet", "bullet_enemy", 0.1f, "bullet_burst_red", 0.5f));
         registry.Template(RocketPath, (e, p) => Build(e, p, "Rocket", "bullet_rocket", 0.09f, "bullet_burst_red", 0.8f));
     }

@@ -33,7 +33,7 @@ public static class SkinVisualsKit
     public const int PartOrder = 1;
 
     /// <summary>Alpha of the trail at its head before a skin colours it; the skin keeps it.</summary>
-    public const float TrailAlpha = 0.6f;
+    public const float TrailAlpha = 0.7f;
 
     /// <summary>Builds the visuals under <paramref name="ship"/> and adds the manager set up on them.</summary>
     public static PlayerSkinManager AddTo(SceneObject ship)
@@ -42,8 +42,8 @@ public static class SkinVisualsKit
         var body = new SceneObject(e, BodyName, ship.Transform);
         var animator = body.AddComponent<Animator>();
         var trail = body.AddComponent<TrailRenderer>();
-        trail.Lifetime = 0.45f;
-        trail.StartWidth = 0.24f;
+        trail.Lifetime = 0.6f;
+        trail.StartWidth = 0.3f;
         trail.EndWidth = 0.04f;
         trail.MinVertexDistance = 0.05f;
         trail.SortingLayerName = SortingLayer;

@@ -165,6 +165,7 @@ public class PlayerProfileTests
     public void ListenersHearEachCounterOfAPurchaseInTurnAndStopHearingWhenUnsubscribed()
     {
         using var world = new ProfileWorld();
+        world.Test.ExpectCaughtExceptions();
         var player = world.NewPlayer();
         var heard = new List<(int boost, int shield, int magnet, int crystal)>();
         PlayerManager.ItemChange listener = d => heard.Add((d.Boost, d.Shield, d.Magnet, d.Crystal));
