@@ -40,7 +40,7 @@ public sealed class FileKeyValueStore : KeyValueStore
     internal Action<string>? BeforeKeepAside;
 
     private readonly Func<string, byte[]> _read;
-    private bool _saveFailing;
+    private bool _saveFailing, _sessionOnlyLogged;
 
     public FileKeyValueStore(string filePath) : this(filePath, null, null) { }
 
@@ -106,7 +106,9 @@ public sealed class FileKeyValueStore : KeyValueStore
         }
         if (rejected is null) return;
         var kept = KeepAside("keys", rejected);
-        if (kept is not null) Log.Error($"Error: {count} value(s) of the store could not be read; kept aside as '{Path.GetFileName(kept)}', the other keys loaded");
+        if (kept is null) return;
+        Log.Error($"Error: {count} value(s) of the store could not be read; kept aside as '{Path.GetFileName(kept)}', the other keys loaded");
+        Dirty = true;   // the next save writes the store without them, so they are not kept aside again
     }
 
     /// <summary>The session goes on in memory: the file is left alone and the player is told.</summary>
@@ -121,7 +123,8 @@ public sealed class FileKeyValueStore : KeyValueStore
     {
         if (SessionOnly)
         {
-            Log.Info($"The store is not written this session (its file '{FilePath}' could not be read)");
+            if (!_sessionOnlyLogged) Log.Info($"The store is not written this session (its file '{FilePath}' could not be read)");
+            _sessionOnlyLogged = true;
             return;
         }
         if (AtomicFile.TryWrite(FilePath, Encoding.UTF8.GetBytes(ToText()), BeforeRename, out _))

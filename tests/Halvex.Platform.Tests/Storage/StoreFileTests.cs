@@ -151,6 +151,11 @@ public class StoreFileTests : IDisposable
         Assert.Equal(9999999999, kept.RootElement.GetProperty("i").GetProperty("Huge").GetInt64());
         Assert.Equal(12, kept.RootElement.GetProperty("s").GetProperty("Name").GetInt32());
         Assert.True(Log.Contains("'Huge' in section 'i' holds an int beyond 32 bits", LogLevel.Error));
+
+        // the quit save writes the store without them: the next start keeps nothing aside again
+        store.Save();
+        _ = new FileKeyValueStore(StorePath);
+        Assert.Single(Directory.GetFiles(_dir, "halvex.store.keys.unreadable-*"));
     }
 
     [Fact]

@@ -96,6 +96,21 @@ public class PlayerProfileTests
         Assert.Equal(10, restarted.NewPlayer().Crystal);
     }
 
+    [Fact]
+    public void Spoilt_copies_an_older_game_kept_inside_the_store_move_beside_it()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetString("PlayerSave", "{\"Crystal\":321}");
+        store.SetString("PlayerSave_unreadable", "old spoilt profile");
+        store.SetString("PlayerScoreData_unreadable", "old spoilt scores");
+        using var world = new ProfileWorld(store);
+
+        Assert.Equal(321, world.NewPlayer().Crystal);
+        Assert.Equal(new[] { ("PlayerSave", "old spoilt profile"), ("PlayerScoreData", "old spoilt scores") }, world.Store.KeptAside);
+        Assert.False(world.Store.HasKey("PlayerSave_unreadable"));
+        Assert.False(world.Store.HasKey("PlayerScoreData_unreadable"));
+    }
+
     private sealed record ItemCase(string Name, Action<PlayerManager> Act, int Boost, int Shield, int Magnet, int Crystal, int Notifications, bool Saves)
     {
         public override string ToString() => Name;
