@@ -3,7 +3,6 @@ using System.Diagnostics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.Testing;
-using Halvex;
 
 namespace Halvex.Bench;
 
