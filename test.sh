@@ -16,6 +16,7 @@ run_tests() {
   [ "${PIPESTATUS[0]}" -eq 0 ] || status=1
 }
 run_tests tests/Halvex.Platform.Tests
+run_tests tests/Halvex.Desktop.Tests
 run_tests tests/Halvex.Tests
 # The bench is built above; a short run proves it still works (figures come from a full run).
 dotnet run --project tests/Halvex.Bench -c Release --no-build -- --quick || status=1

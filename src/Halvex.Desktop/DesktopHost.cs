@@ -29,6 +29,10 @@ public sealed class DesktopHost : Game
     private readonly PosixSignalRegistration _sigint, _sigterm;
     private TextSystem? _text;
     private SpriteAtlas? _atlas;
+    private ScenePictures? _scenePictures;
+    private double _heldSeconds;
+    private bool _sceneStarting = true;
+    private double _startHeldSeconds;
     private DesktopRenderBackend? _render;
     private Rectangle _area;
     private bool _applyingSize;
@@ -92,15 +96,75 @@ public sealed class DesktopHost : Game
     {
         UpdateArea();
         _text = new TextSystem(_fontFile);
-        _atlas = new SpriteAtlas(GraphicsDevice, Path.Combine(_engine.ContentRoot, "Sprites"), AtlasScale());
-        _atlas.BuildAll();
-        _render = new DesktopRenderBackend(GraphicsDevice, _atlas, _text);
+        var cacheFolder = PictureCache.DefaultFolder();
+        _atlas = new SpriteAtlas(GraphicsDevice, Path.Combine(_engine.ContentRoot, "Sprites"), AtlasScale(),
+            new PictureCache(Path.Combine(cacheFolder, "pictures")));
+        _scenePictures = new ScenePictures(Path.Combine(cacheFolder, "scenes"), _engine.ContentRoot);
+        _render = new DesktopRenderBackend(GraphicsDevice, _atlas, _text, _scenePictures);
+        HookScenePictures();
         _engine.RenderBackend = _render;
         _engine.InputSource = _input;
         _engine.TextMeasurer = _text;
         _engine.Assets.BackgroundLoading = true; // music renders off the main thread when preloaded
         Audio.DesktopAudioOutput.Attach(_engine);
-        if (_startScene is not null) _engine.Scenes.LoadSceneNow(_startScene);
+        if (_startScene is not null)
+        {
+            PrefetchScene(_startScene);
+            _engine.Scenes.LoadSceneNow(_startScene);
+        }
+        // the first frame shows the first scene's own pictures, and nothing more was made for it
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        if (!_atlas.WaitAll(TimeSpan.FromSeconds(20))) Log.Warning("The first scene's pictures are still being made; they show as they are ready");
+        var layout = _atlas.Layout;
+        Log.Info($"Sprite atlas: {layout.EntryCount} pictures on {layout.PageCount} page(s) at scale {layout.Scale:0.###} in {wait.ElapsedMilliseconds} ms ({layout.Rasterised} rasterised, {layout.ReadFromCache} from the cache)");
+        // loading leaves garbage behind; this is the moment without a player's input to miss
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>
+    /// Each scene's pictures are remembered; when a scene is asked for, the pictures it drew last time are made
+    /// ahead of it, and an asynchronous load (a loader scene) is held until they are ready, for at most a few seconds.
+    /// </summary>
+    private void HookScenePictures()
+    {
+        var scenes = _engine.Scenes;
+        scenes.SceneUnloaded += _ => _scenePictures!.Begin();
+        scenes.SceneLoaded += s =>
+        {
+            _scenePictures!.Name(s.Name);
+            _sceneStarting = true;
+            _startHeldSeconds = 0;
+        };
+        scenes.SceneRequested += name =>
+        {
+            _heldSeconds = 0;
+            PrefetchScene(name);
+        };
+        scenes.ReadyToActivate = _ => _atlas!.Pending == 0 || _heldSeconds > MaxPictureHoldSeconds;
+    }
+
+    /// <summary>Real seconds a loader waits at most for the next scene's pictures.</summary>
+    private const double MaxPictureHoldSeconds = 5;
+    /// <summary>Real seconds a scene's first frames wait at most for its own pictures.</summary>
+    private const double MaxStartHoldSeconds = 5;
+
+    private void PrefetchScene(string scene)
+    {
+        foreach (var (file, map) in _scenePictures!.Read(scene)) _atlas!.Get(Path.GetFileNameWithoutExtension(file), file, map);
+    }
+
+    /// <summary>
+    /// A scene that has just loaded does not run on while pictures it asked for are still being made: the frames
+    /// keep showing, with each picture from the frame it is ready, and its game time starts once it is whole.
+    /// Once a frame of it ran with nothing pending, pictures it asks for later only show when ready.
+    /// </summary>
+    private bool HoldingSceneStart(double dt)
+    {
+        if (!_sceneStarting || _atlas is null) return false;
+        if (_atlas.Pending == 0 || _startHeldSeconds > MaxStartHoldSeconds) return false;
+        _startHeldSeconds += dt;
+        return true;
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
@@ -108,9 +172,12 @@ public sealed class DesktopHost : Game
         if (_stopRequested) { Exit(); return; }
         if (Measuring) _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         double dt = gameTime.ElapsedGameTime.TotalSeconds;
+        _heldSeconds += dt;
         RescaleWhenSettled(dt);
+        if (HoldingSceneStart(dt)) { base.Update(gameTime); return; }
         _engine.Input.TypedText = _input.TakeTypedText();
         _engine.Step(dt);
+        if (_sceneStarting && _atlas is { Pending: 0 }) _sceneStarting = false;
         if (_engine.Device is HeadlessDevice { QuitRequested: true }) Exit();
         base.Update(gameTime);
     }
@@ -127,7 +194,8 @@ public sealed class DesktopHost : Game
             _frameBytes += after - _frameStartBytes;
             _measuredFrames++;
         }
-        _drawn++;
+        // a --frames run counts only frames that show every picture asked for, so what it saves is what a player sees
+        if (_atlas is null || _atlas.Pending == 0) _drawn++;
         if (_options.Frames > 0 && _drawn >= _options.Frames) FinishRun();
         base.Draw(gameTime);
     }
@@ -199,6 +267,7 @@ public sealed class DesktopHost : Game
 
     protected override void UnloadContent()
     {
+        _scenePictures?.Begin();
         _render?.Dispose();
         _atlas?.Dispose();
         _text?.Dispose();

@@ -3,7 +3,6 @@ using System.Diagnostics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.Testing;
-using Halvex;
 
 namespace Halvex.Bench;
 
@@ -54,6 +53,7 @@ public static class Scenarios
         (SkinBench.Name, SkinBench.Ships),
         (DisplayBench.Name, DisplayBench.Running),
         (BackgroundBench.Name, BackgroundBench.Scrolling),
+        (GunsBench.Name, GunsBench.Firing),
     };
 
     private sealed class Spinner : Component

@@ -1,4 +1,3 @@
-using Halvex;
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Animation;

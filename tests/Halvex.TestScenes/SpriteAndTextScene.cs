@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
-using Halvex;
 
 namespace Halvex.TestScenes;
 

@@ -29,6 +29,8 @@ namespace Halvex.Desktop.Rendering;
 /// Meshes are triangle lists in local coordinates taken through the command's transform (an unset,
 /// all-zero transform counts as the identity). Clip rectangles (game-area pixels, y up) become scissor rectangles,
 /// nested ones intersected; nothing is ever drawn into the letterbox bars.
+/// A sprite whose picture is still being made is skipped until the frame its picture is on a page (the
+/// atlas's finished pictures are put on their pages at the start of <see cref="Render"/>).
 /// Everything per frame reuses its arrays: drawing allocates nothing in steady state.
 /// </summary>
 public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
@@ -52,19 +54,27 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
 
     public SpriteAtlas Atlas { get; }
     public TextSystem Text { get; }
+    private readonly ScenePictures? _scenePictures;
 
-    public DesktopRenderBackend(GraphicsDevice device, SpriteAtlas atlas, TextSystem text)
+    public DesktopRenderBackend(GraphicsDevice device, SpriteAtlas atlas, TextSystem text, ScenePictures? scenePictures = null)
     {
         _device = device;
         Atlas = atlas;
         Text = text;
+        _scenePictures = scenePictures;
         _batch = new SpriteBatch(device);
         _effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, LightingEnabled = false };
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData(new[] { XColor.White });
     }
 
-    public void RegisterSprite(Sprite sprite, string sourcePath) => sprite.BackendHandle = Atlas.Get(sprite.Name, sourcePath, sprite.ColorMap);
+    /// <summary>Starts making the sprite's picture; it is drawn from the frame it is ready.</summary>
+    public void RegisterSprite(Sprite sprite, string sourcePath)
+    {
+        var entry = Atlas.Get(sprite.Name, sourcePath, sprite.ColorMap);
+        sprite.BackendHandle = entry;
+        _scenePictures?.Note(entry);
+    }
 
     /// <summary>The engine hands over the frame's list; it is drawn by <see cref="Render"/> in the host's draw call.</summary>
     public void Draw(RenderList list) => _list = list;
@@ -76,6 +86,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
     public void Render(Rectangle area)
     {
         _area = area;
+        Atlas.Update();
         var pp = _device.PresentationParameters;
         _device.Clear(XColor.Black);
         if (area.Width <= 0 || area.Height <= 0) return;
@@ -143,7 +154,8 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
         const float eps = 1e-4f;
         if (MathF.Min(u0, u1) < -eps || MathF.Max(u0, u1) > 1 + eps || MathF.Min(v0, v1) < -eps || MathF.Max(v0, v1) > 1 + eps)
         {
-            var wrap = Atlas.WrapTexture(entry);
+            var wrap = Atlas.WrapTexture(entry, out bool pending);
+            if (pending) return;
             if (wrap is not null)
             {
                 if (c.FlipX) (u0, u1) = (u1, u0);
@@ -191,7 +203,11 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
 
     private AtlasEntry? Resolve(Sprite sprite)
     {
-        if (sprite.BackendHandle is AtlasEntry e) return e;
+        if (sprite.BackendHandle is AtlasEntry e)
+        {
+            _scenePictures?.Note(e);
+            return e;
+        }
         if (_missing.Contains(sprite.Name)) return null;
         var found = Atlas.Find(sprite.Name);
         if (found is null)
@@ -201,6 +217,7 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
             return null;
         }
         sprite.BackendHandle = found;
+        _scenePictures?.Note(found);
         return found;
     }
 
@@ -227,7 +244,12 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
                 outside = t.X < -1e-4f || t.Y < -1e-4f || t.X > 1.0001f || t.Y > 1.0001f;
             }
             var region = sprite.Region;
-            Texture2D? wrap = outside ? Atlas.WrapTexture(entry) : null;
+            Texture2D? wrap = null;
+            if (outside)
+            {
+                wrap = Atlas.WrapTexture(entry, out bool pending);
+                if (pending) return;
+            }
             if (wrap is not null)
             {
                 texture = wrap;

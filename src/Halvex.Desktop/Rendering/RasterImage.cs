@@ -1,6 +1,3 @@
-using SkiaSharp;
-using Svg.Skia;
-
 namespace Halvex.Desktop.Rendering;
 
 /// <summary>Pixels of one rasterised picture: premultiplied RGBA, rows top to bottom.</summary>

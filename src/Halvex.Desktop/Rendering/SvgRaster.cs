@@ -1,39 +1,34 @@
-using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using SkiaSharp;
 using Svg.Skia;
 
 namespace Halvex.Desktop.Rendering;
 
-/// <summary>Turns an SVG file into pixels with Svg.Skia.</summary>
+/// <summary>Turns SVG text into pixels with Svg.Skia. Safe to call from several threads at once.</summary>
 public static class SvgRaster
 {
     /// <summary>
     /// Rasterises at <paramref name="scale"/> times the picture's own pixel size, at most
-    /// <paramref name="maxSide"/> pixels on a side; null (and a log line) when the file cannot be drawn.
-    /// With a colour map the picture's text is recoloured first (<see cref="SpriteColorMap.Apply"/>).
+    /// <paramref name="maxSide"/> pixels on a side; null when the text cannot be drawn, with
+    /// <paramref name="error"/> saying why.
     /// </summary>
-    public static RasterImage? Rasterize(string file, SpriteColorMap? map, float scale, int maxSide)
+    public static RasterImage? Rasterize(byte[] svgText, float scale, int maxSide, out string? error)
     {
+        error = null;
         try
         {
             using var svg = new SKSvg();
-            SKPicture? picture;
-            if (map is null) picture = svg.Load(file);
-            else
-            {
-                using var text = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(map.Apply(File.ReadAllText(file))));
-                picture = svg.Load(text);
-            }
+            using var text = new MemoryStream(svgText, writable: false);
+            var picture = svg.Load(text);
             if (picture is null)
             {
-                Log.Error($"Error: the picture '{file}' could not be read as SVG");
+                error = "it could not be read as SVG";
                 return null;
             }
             var cull = picture.CullRect;
             if (cull.Width <= 0 || cull.Height <= 0)
             {
-                Log.Error($"Error: the picture '{file}' has no size");
+                error = "it has no size";
                 return null;
             }
             float s = scale;
@@ -59,7 +54,7 @@ public static class SvgRaster
         }
         catch (Exception e)
         {
-            Log.Error($"Error rasterising the picture '{file}': {e.Message}");
+            error = e.Message;
             return null;
         }
     }

@@ -18,11 +18,22 @@ public sealed class SceneManager
     private bool _firstLoadDone;
     private readonly List<Action> _initializers = new();
 
+    /// <summary>Where an asynchronous load waits while <see cref="ReadyToActivate"/> holds it.</summary>
+    public const float HeldProgress = 0.89f;
+
     /// <summary>Real seconds an asynchronous load takes to reach 0.9.</summary>
     public float SimulatedLoadSeconds { get; set; } = 0.25f;
 
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
+    /// <summary>Raised with the scene's name when a load of it is asked for (direct or asynchronous), before it is built.</summary>
+    public event Action<string>? SceneRequested;
+
+    /// <summary>
+    /// While it answers false for a scene, an asynchronous load of it stays short of 0.9 (the host has the
+    /// scene's pictures made meanwhile). Unset, loads are never held.
+    /// </summary>
+    public Func<string, bool>? ReadyToActivate { get; set; }
 
     internal SceneManager(Engine engine) { _engine = engine; }
 
@@ -55,6 +66,7 @@ public sealed class SceneManager
             return false;
         }
         _pendingDirect = name;
+        SceneRequested?.Invoke(name);
         return true;
     }
 
@@ -68,6 +80,7 @@ public sealed class SceneManager
         }
         var op = new SceneLoadOperation(name);
         _async.Add(op);
+        SceneRequested?.Invoke(name);
         return op;
     }
 
@@ -80,6 +93,7 @@ public sealed class SceneManager
             if (op.Activating) continue;
             op.Elapsed += realDelta;
             float p = SimulatedLoadSeconds <= 0 ? 0.9f : Math.Min(0.9f, 0.9f * op.Elapsed / SimulatedLoadSeconds);
+            if (p >= 0.9f && ReadyToActivate is { } ready && !ready(op.SceneName)) p = HeldProgress;
             op.Progress = p;
             if (p >= 0.9f && op.AllowSceneActivation) op.Activating = true;
         }

@@ -53,6 +53,26 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_load_is_announced_and_held_short_of_point_nine_until_the_host_is_ready()
+    {
+        var requested = new List<string>();
+        bool ready = false;
+        _t.Engine.Scenes.SceneRequested += requested.Add;
+        _t.Engine.Scenes.ReadyToActivate = name => name == "B" && ready;
+        var op = _t.Engine.Scenes.LoadSceneAsync("B")!;
+        Assert.Equal(new[] { "B" }, requested);
+        _t.StepSeconds(2);
+        Assert.Equal(SceneManager.HeldProgress, op.Progress, 3);
+        Assert.Equal("A", _t.Engine.Scenes.ActiveSceneName);
+        ready = true;
+        _t.Step(2);
+        Assert.True(op.IsDone);
+        Assert.Equal("B", _t.Engine.Scenes.ActiveSceneName);
+        Assert.True(_t.Engine.Scenes.LoadScene("A"));
+        Assert.Equal(new[] { "B", "A" }, requested);
+    }
+
+    [Fact]
     public void Progress_rises_before_it_reaches_point_nine()
     {
         var op = _t.Engine.Scenes.LoadSceneAsync("B")!;

@@ -176,6 +176,10 @@ public class BulletTests
     [InlineData("PlayerSideBolt")]
     [InlineData("EnemyBullet")]
     [InlineData("Rocket")]
+    [InlineData("EnemyBolt")]
+    [InlineData("EnemyPlasma")]
+    [InlineData("EnemyPellet")]
+    [InlineData("EnemyMissile")]
     public void Every_projectile_asset_spawns_a_new_tagged_object_with_a_trigger_and_an_explosion(string name)
     {
         using var w = new GameplayWorld();
@@ -191,5 +195,22 @@ public class BulletTests
         Assert.NotNull(first.GetComponent<Halvex.Platform.Rendering.SpriteRenderer>()!.Sprite);
         Assert.Contains(first.GetComponent<Animator>()!.Controller!.BaseLayer.StateList, s => s.Name == BulletBehaviour.ExplosionState);
         Assert.False(w.Test.LogContains("Error"));
+    }
+
+    [Theory]
+    [InlineData("EnemyBolt", 1, false)]
+    [InlineData("EnemyPlasma", 1, false)]
+    [InlineData("EnemyPellet", 1, false)]
+    [InlineData("EnemyMissile", 2, true)]
+    public void The_enemy_guns_projectiles_deal_their_damage_and_the_missile_trails_smoke(string name, int damage, bool smoke)
+    {
+        using var w = new GameplayWorld();
+        var asset = Bullet.Load(name)!;
+        Assert.Equal(damage, asset.Damage);
+        var shot = asset.Spawn(Vector2.Zero, new FollowMovement { Direction = Vector3.UnitY, Speed = 2f }, null)!;
+        w.Test.StepSeconds(0.5);
+        var puffs = shot.GetComponentInChildren<Halvex.Platform.Rendering.ParticleEmitter>();
+        Assert.Equal(smoke, puffs is not null);
+        if (puffs is not null) Assert.True(puffs.ParticleCount > 5, $"{puffs.ParticleCount} puffs");
     }
 }

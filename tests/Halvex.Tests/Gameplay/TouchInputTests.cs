@@ -176,4 +176,39 @@ public class TouchInputTests
         Assert.Equal(1, w.Test.LogCount(PlayerController.NoBodyWarning));
         Assert.Equal(Vector3.Zero, idle.Transform.Position);
     }
+
+    /// <summary>The older press source: where a press starts decides what it raises and logs; the marker lives while the finger is down.</summary>
+    [Theory]
+    [InlineData("empty", "1:pressed 1:marker 2:released", "False DOWN|False UP")]
+    [InlineData("barricade", "2:released", "False UP")]
+    [InlineData("button", "2:released", "True DOWN|True UP")]
+    public void The_older_press_source_skips_barricades_and_the_interface_and_shows_its_marker(string where, string expected, string lines)
+    {
+        using var w = new GameplayWorld();
+        w.Test.Content.Template("Test/TouchMarker", static (e, parent) => new SceneObject(e, "TouchMarker", parent));
+        w.Tagged("Wall", Entity.BarricadeTag, BonusAt);
+        w.PauseButton();
+        var source = new SceneObject(w.Engine, "Input").AddComponent<EventPlayerInput>();
+        source.TouchEffect = w.Engine.Assets.Load<Template>("Test/TouchMarker");
+        var camera = Camera.Main!.Transform;
+        source.OnPressDown += () => w.Note("pressed");
+        source.OnPressUp += () => w.Note("released");
+        w.Step();
+        w.ZeroFrames();
+        var at = where switch { "barricade" => PointerKit.ScreenOf(BonusAt), "button" => PointerKit.ButtonPixel, _ => PointerKit.ScreenOf(EmptyAt) };
+        w.Test.Touch(true, at);
+        w.Step();
+        var marker = camera.Find("TouchMarker");
+        if (marker is not null)
+        {
+            w.Note("marker");
+            Assert.Equal(new Vector3(EmptyAt, -9f), marker.Position);
+        }
+        w.Test.Touch(false, at);
+        w.Step();
+        Assert.Equal(expected, w.Logged);
+        Assert.Null(camera.Find("TouchMarker"));
+        var logged = w.Test.Logged.Where(l => l.Message is "True DOWN" or "False DOWN" or "True UP" or "False UP").Select(l => l.Message);
+        Assert.Equal(lines, string.Join("|", logged));
+    }
 }

@@ -55,6 +55,7 @@ internal static class DesktopHostProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         psi.Environment["XDG_DATA_HOME"] = dataFolder; // never the player's own store
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dataFolder, "cache"); // nor the player's picture cache
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var output = new System.Text.StringBuilder();

@@ -155,6 +155,7 @@ internal sealed class XSession : IDisposable
             psi.Environment["DISPLAY"] = display;
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             psi.Environment["XDG_DATA_HOME"] = dataFolder; // a fresh profile, never the player's own
+            psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dataFolder, "cache"); // nor the player's picture cache
             var host = new Host { Process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the host") };
             host.Process.OutputDataReceived += (_, e) => { if (e.Data is not null) host._lines.Enqueue(e.Data); };
             host.Process.ErrorDataReceived += (_, e) => { if (e.Data is not null) host._lines.Enqueue(e.Data); };

@@ -36,7 +36,8 @@ public sealed class BulletTemplates : IContentRegistrar
         registry.Template(RocketPath, (e, p) => Build(e, p, "Rocket", "bullet_rocket", 0.09f, "bullet_burst_red", 0.8f));
     }
 
-    private static SceneObject Build(Engine engine, Transform? parent, string name, string sprite, float radius, string burst, float burstScale)
+    /// <summary>A projectile object: tagged root with its sprite and trigger, the hidden burst child and the fly and explosion states.</summary>
+    internal static SceneObject Build(Engine engine, Transform? parent, string name, string sprite, float radius, string burst, float burstScale)
     {
         var root = new SceneObject(engine, name, parent) { Tag = BulletTag };
         var body = root.AddComponent<SpriteRenderer>();

@@ -31,7 +31,6 @@ public class Orbisync<T> where T : class
     public bool IsInitialize { get; private set; }
     public bool IsLoggedIn { get; private set; }
 
-    private static Orbisync<T>? _instance;
     private readonly Engine _engine;
     private readonly OrbisyncLocalData<T> _local;
     private readonly OrbisyncNetwork _network;
@@ -51,8 +50,13 @@ public class Orbisync<T> where T : class
     /// <summary>The single client of the current engine, made on the first call; later calls ignore the argument.</summary>
     public static Orbisync<T> Create(ILoginService loginService)
     {
-        if (_instance is null || !ReferenceEquals(_instance._engine, Engine.Current)) _instance = new Orbisync<T>(loginService);
-        return _instance;
+        var instance = OrbisyncInstances.Get<Orbisync<T>>();
+        if (instance is null || !ReferenceEquals(instance._engine, Engine.Current))
+        {
+            instance = new Orbisync<T>(loginService);
+            OrbisyncInstances.Set(instance);
+        }
+        return instance;
     }
 
     public bool IsUsedSaveSlot => _data.SaveID != -1;

@@ -1,0 +1,118 @@
+using Halvex.Desktop.Rendering;
+using Halvex.Platform;
+using Halvex.Platform.Rendering;
+
+namespace Halvex.Desktop.Tests;
+
+public class AtlasLayoutTests : IDisposable
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(20);
+    private readonly PictureFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_picture_asked_for_before_it_is_ready_is_drawable_from_the_frame_it_is()
+    {
+        var file = _folder.Add("ship", 40, 30, "#ff0000");
+        using var gate = new ManualResetEventSlim();
+        var pages = new RecordedPages();
+        var layout = new AtlasLayout(_folder.Sprites, 1f, pages, (f, m, s, max) =>
+        {
+            gate.Wait(Wait);
+            return PictureSource.Load(f, m, s, max, cache: null);
+        });
+
+        var entry = layout.Request("ship", file);
+        Assert.Equal(PictureState.Pending, entry.State);
+        Assert.Same(entry, layout.Request("ship", file));
+        Assert.Same(entry, layout.Find("ship"));
+        Assert.Equal(0, layout.Drain()); // a frame while the worker is busy: nothing yet, nothing waits
+        Assert.False(entry.IsReady);
+        Assert.Empty(pages.Uploads);
+
+        gate.Set();
+        Assert.True(layout.WaitAll(Wait));
+        Assert.True(entry.IsReady);
+        Assert.Equal(0, layout.Pending);
+        var up = Assert.Single(pages.Uploads);
+        Assert.Equal((AtlasLayout.PageSize, AtlasLayout.PageSize), Assert.Single(pages.Pages));
+        Assert.Equal(40 + 2 * AtlasLayout.Padding, up.Block.Width);
+        Assert.Equal(30 + 2 * AtlasLayout.Padding, up.Block.Height);
+        Assert.Equal(up.Block.X + AtlasLayout.Padding, entry.Region.X);
+        Assert.Equal(40, entry.Region.Width);
+        Assert.Equal(0xFF0000FFu, pages.Centre(entry)); // opaque red, RGBA in memory order
+        Assert.Equal(1, layout.Rasterised);
+    }
+
+    [Fact]
+    public void Pictures_share_shelves_and_never_overlap()
+    {
+        var (layout, pages) = _folder.Start(cache: false);
+        var entries = new List<AtlasEntry>();
+        for (int i = 0; i < 12; i++) entries.Add(layout.Request("p" + i, _folder.Add("p" + i, 30 + 17 * (i % 4), 20 + 11 * (i % 3), "#00ff00")));
+        entries.Add(layout.Request("huge", _folder.Add("huge", 3000, 100, "#0000ff")));
+        Assert.True(layout.WaitAll(Wait));
+        Assert.All(entries, e => Assert.True(e.IsReady));
+        var blocks = pages.Uploads.Where(u => u.Page == 0).Select(u => u.Block).ToList();
+        for (int a = 0; a < blocks.Count; a++)
+            for (int b = a + 1; b < blocks.Count; b++)
+                Assert.False(blocks[a].Intersects(blocks[b]), $"{blocks[a]} overlaps {blocks[b]}");
+        Assert.Equal(2, pages.Pages.Count); // the one too wide for a page has a page of its own
+        Assert.Equal(3000 + 2 * AtlasLayout.Padding, pages.Pages[1].W);
+    }
+
+    [Fact]
+    public void A_picture_that_cannot_be_drawn_fails_once_and_is_logged()
+    {
+        var file = Path.Combine(_folder.Sprites, "broken.svg");
+        File.WriteAllText(file, "<svg this is not");
+        var (layout, pages) = _folder.Start(cache: false);
+        var log = Log.StartRecording();
+        try
+        {
+            var entry = layout.Request("broken", file);
+            Assert.True(layout.WaitAll(Wait));
+            Assert.Equal(PictureState.Failed, entry.State);
+            Assert.Null(entry.Page);
+            Assert.Empty(pages.Uploads);
+            Assert.Single(log, l => l.Level == LogLevel.Error && l.Message.Contains("broken.svg"));
+            Assert.Null(layout.Find("nowhere"));
+        }
+        finally { Log.StopRecording(); }
+    }
+
+    [Fact]
+    public void A_rescale_drops_work_made_for_the_old_scale()
+    {
+        var file = _folder.Add("ship", 40, 30, "#ff0000");
+        using var gate = new ManualResetEventSlim();
+        var pages = new RecordedPages();
+        var layout = new AtlasLayout(_folder.Sprites, 1f, pages, (f, m, s, max) =>
+        {
+            if (s == 1f) gate.Wait(Wait);
+            return PictureSource.Load(f, m, s, max, cache: null);
+        });
+        var entry = layout.Request("ship", file);
+        layout.Rescale(2f);
+        gate.Set();
+        Assert.True(layout.WaitAll(Wait));
+        Assert.True(entry.IsReady);
+        Assert.Equal(80, entry.Region.Width);
+        Assert.Equal(80 + 2 * AtlasLayout.Padding, Assert.Single(pages.Uploads).Block.Width);
+    }
+
+    [Fact]
+    public void A_recoloured_picture_is_an_entry_of_its_own_in_its_colours()
+    {
+        var file = _folder.Add("ship", 20, 20, "#ff0000");
+        var (layout, pages) = _folder.Start();
+        var plain = layout.Request("ship", file);
+        var blue = layout.Request("ship", file, SpriteColorMap.FromHex(("#ff0000", "#0000ff")));
+        Assert.Same(plain, layout.Request("ship", file, new SpriteColorMap()));
+        Assert.True(layout.WaitAll(Wait));
+        Assert.NotSame(plain, blue);
+        Assert.Equal(0xFF0000FFu, pages.Centre(plain));
+        Assert.Equal(0xFFFF0000u, pages.Centre(blue));
+    }
+}
