@@ -54,6 +54,7 @@ public static class Scenarios
         (DisplayBench.Name, DisplayBench.Running),
         (BackgroundBench.Name, BackgroundBench.Scrolling),
         (GunsBench.Name, GunsBench.Firing),
+        (EndlessBench.Name, EndlessBench.Flight),
     };
 
     private sealed class Spinner : Component
