@@ -17,7 +17,7 @@ if (options.Help)
     return 0;
 }
 
-var font = FontLocator.FindCyrillicFont();
+var font = FontLocator.FindCyrillicFont(Path.Combine(CacheFolder.Default(), "font.txt"));
 if (font is null)
 {
     Console.Error.WriteLine(FontLocator.Missing);
