@@ -20,10 +20,12 @@ public sealed class DesktopHost : Game
     /// <summary>Game-area height at which pictures are rasterised at their own pixel size.</summary>
     public const float ReferenceHeight = 960f;
 
-    private readonly Engine _engine;
+    private readonly Task<Engine> _prepared;
+    private readonly Task<string?> _startSceneOf;
+    /// <summary>The engine, made on a worker while the window opens; ready before the window's first use of it.</summary>
+    private Engine _engine => _prepared.Result;
     private readonly HostOptions _options;
     private readonly string _fontFile;
-    private readonly string? _startScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly PosixSignalRegistration _sigint, _sigterm;
@@ -47,12 +49,12 @@ public sealed class DesktopHost : Game
     /// <summary>0 when all went well.</summary>
     public int ExitCode { get; private set; }
 
-    public DesktopHost(Engine engine, HostOptions options, string fontFile, string? startScene)
+    public DesktopHost(Task<Engine> engine, HostOptions options, string fontFile, Task<string?> startScene)
     {
-        _engine = engine;
+        _prepared = engine;
         _options = options;
         _fontFile = fontFile;
-        _startScene = startScene;
+        _startSceneOf = startScene;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -109,10 +111,10 @@ public sealed class DesktopHost : Game
         _engine.TextMeasurer = _text;
         _engine.Assets.BackgroundLoading = true; // music renders off the main thread when preloaded
         Audio.DesktopAudioOutput.Attach(_engine);
-        if (_startScene is not null)
+        if (_startSceneOf.Result is { } startScene)
         {
-            PrefetchScene(_startScene);
-            _engine.Scenes.LoadSceneNow(_startScene);
+            PrefetchScene(startScene);
+            _engine.Scenes.LoadSceneNow(startScene);
         }
         // the first frame shows the first scene's own pictures, and nothing more was made for it
         var wait = System.Diagnostics.Stopwatch.StartNew();
