@@ -145,4 +145,19 @@ public class PathElementTests
         var arg = new CheckPointEventArg(new Vector2(1f, 2f), 3, 4);
         Assert.Equal((new Vector2(1f, 2f), 3, 4), (arg.Position, arg.BranchIndex, arg.PointIndex));
     }
+
+    [Fact]
+    public void A_level_trigger_answers_the_ship_alone()
+    {
+        using var w = new GameplayWorld();
+        var trigger = w.Tagged("Gate", "Untagged", new Vector2(0f, 2f), 0.3f).AddComponent<TriggerLevelElement>();
+        int raised = 0;
+        trigger.customEvent += () => raised++;
+        w.Tagged("Rock", PlayerInteraction.BARRICADE, new Vector2(0f, 2.1f), 0.2f);
+        w.Step(2);
+        Assert.Equal(0, raised);
+        w.Tagged("Ship", CheckPoint.PlayerTag, new Vector2(0f, 1.9f), 0.2f);
+        w.Step(2);
+        Assert.Equal(1, raised);
+    }
 }
