@@ -32,10 +32,10 @@ public sealed class EffectsScene : IContentRegistrar
     public static readonly Color RockColor = new(0.95f, 0.55f, 0.3f);
     /// <summary>Frames between two bursts of the same target.</summary>
     public const int BurstFrames = 90;
-    /// <summary>Frames the game is held still (time scale 0) once the bursts are wound forward.</summary>
+    /// <summary>Frames the game is held still (time scale 0) from the burst on.</summary>
     public const int HoldFrames = 60;
     /// <summary>Seconds each burst is wound forward when it starts.</summary>
-    public const float BurstWind = 0.12f;
+    public const float BurstWind = 0.22f;
 
     public static readonly string[] Boosters = { "Magnet", "Shield", "Speed", "Super" };
 
@@ -110,8 +110,12 @@ public sealed class EffectsScene : IContentRegistrar
         {
             int at = _frame % BurstFrames;
             if (at == 0) Respawn();
-            else if (at == 2) Burst();
-            else if (at == 4) Hold();
+            else if (at == 2)
+            {
+                Time.TimeScale = 0f; // from the burst on nothing ages by itself, however long a frame takes
+                Burst();
+            }
+            else if (at == 4) Wind();
             else if (at == 4 + HoldFrames) Time.TimeScale = 1f;
             _frame++;
         }
@@ -182,13 +186,16 @@ public sealed class EffectsScene : IContentRegistrar
             }
         }
 
-        /// <summary>Two frames on (the enemy ship's burst waits a frame), winds every live burst forward and holds the game still.</summary>
-        private void Hold()
+        /// <summary>Two frames on (the enemy ship's burst waits a frame), winds every live burst forward.</summary>
+        private void Wind()
         {
             foreach (var name in new[] { "AsteroidExplosion", "BastardExplosion", "BarricadeExplosion" })
                 if (Engine.Find(name) is { } burst)
-                    foreach (var p in burst.GetComponentsInChildren<ParticleEmitter>()) p.Simulate(BurstWind);
-            Time.TimeScale = 0f;
+                    foreach (var p in burst.GetComponentsInChildren<ParticleEmitter>())
+                    {
+                        p.Simulate(0.01f); // the burst comes out
+                        p.Simulate(BurstWind);
+                    }
         }
     }
 }
