@@ -6,7 +6,7 @@ namespace Halvex.Endless;
 /// The six obstacle parts from which the Endless generator builds its obstacles under one background
 /// theme. Each theme names the template that carries its catalog; the Endless mode takes the current
 /// theme's through the background controller's <c>GetCatalog</c>. The parts are the templates of the
-/// Endless obstacle pieces, set by the catalog's template.
+/// Endless obstacle pieces, set by the catalog's template (see EndlessObstacleTemplates).
 /// </summary>
 public class EndlessBarricadeCatalog : Component
 {
@@ -19,4 +19,16 @@ public class EndlessBarricadeCatalog : Component
     [SerializeField] internal Template? _arrow;
     [SerializeField] internal Template? _cross;
     [SerializeField] internal Template? _bracket;
+
+    /// <summary>The piece template of the shape; none for a value outside the six shapes.</summary>
+    public Template? GetObstaclePart(ObstacleTemplateType type) => type switch
+    {
+        ObstacleTemplateType.Rectangle => _rectangle,
+        ObstacleTemplateType.Triangle => _triangle,
+        ObstacleTemplateType.Stick => _stick,
+        ObstacleTemplateType.Cross => _cross,
+        ObstacleTemplateType.Arrow => _arrow,
+        ObstacleTemplateType.Bracket => _bracket,
+        _ => null,
+    };
 }

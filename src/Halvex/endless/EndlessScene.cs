@@ -55,6 +55,8 @@ public sealed class EndlessScene : IContentRegistrar
         var level = new SceneObject(engine, "LevelController").AddComponent<EndlessLevelController>();
         var score = new SceneObject(engine, "ScoreController").AddComponent<EndlessScoreController>();
         var spawn = new SceneObject(engine, "SpawnController").AddComponent<EndlessSpawnController>();
+        spawn._gnerationsElements = LoadElements(engine);
+        BuildDestroyer(engine, camera.Transform);
 
         var root = new SceneObject(engine, "Endless").AddComponent<EndlessInitializator>();
         root._levelController = level;
@@ -63,6 +65,39 @@ public sealed class EndlessScene : IContentRegistrar
         root._scoreController = score;
         root._spawnController = spawn;
         root._bgController = background?.GetComponent<BackgroundController>();
+    }
+
+    /// <summary>World units below the middle of the view at which the element destroyer rides.</summary>
+    public const float DestroyerDepth = 9f;
+
+    /// <summary>
+    /// Every generation element under content/Data/Endless/Elements, in file-name order; a file that does not
+    /// read as an element is left out with the loader's line.
+    /// </summary>
+    internal static GenerationBaseElement[] LoadElements(Engine engine)
+    {
+        var folder = engine.Assets.FullPath(GenerationBaseElement.Folder.TrimEnd('/'));
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"Error: no Endless generation elements ({GenerationBaseElement.Folder})");
+            return Array.Empty<GenerationBaseElement>();
+        }
+        var names = Directory.GetFiles(folder, "*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        var elements = new List<GenerationBaseElement>();
+        foreach (var name in names)
+            if (engine.Assets.Load<GenerationBaseElement>(GenerationBaseElement.Folder + name) is { } element) elements.Add(element);
+        return elements.ToArray();
+    }
+
+    /// <summary>The element destroyer, a wide trigger under the screen, riding with the camera.</summary>
+    private static void BuildDestroyer(Engine engine, Transform camera)
+    {
+        var obj = new SceneObject(engine, "LevelElementDestroyer", camera) { Tag = LevelElementDestroyer.DestroyerTag };
+        obj.Transform.LocalPosition = new Vector3(0f, -DestroyerDepth, -CameraZ);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector2(40f, 2f);
+        box.IsTrigger = true;
+        obj.AddComponent<LevelElementDestroyer>();
     }
 
     private static EndlessPlayerController BuildShip(Engine engine, EndlessFollowCamera follow)

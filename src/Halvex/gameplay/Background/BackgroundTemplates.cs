@@ -83,12 +83,6 @@ public sealed class BackgroundTemplates : IContentRegistrar
                 turn.IsRandom = true;
                 return sun;
             });
-            registry.Template(EndlessBarricadeCatalog.TemplatePrefix + theme, (e, p) =>
-            {
-                var catalog = new SceneObject(e, "EndlessBarricadeCatalog " + theme, p);
-                catalog.AddComponent<EndlessBarricadeCatalog>();
-                return catalog;
-            });
         }
         foreach (var (name, sprite, _, turns) in SingleObjects)
         {
