@@ -41,6 +41,7 @@ public class EndlessSpawnController : Component
     private readonly List<int> _tickets = new(Tickets);
     private readonly WaitForSeconds _wait = new(1f);
     private bool _emptySlotLogged;
+    private int _lastPlacedFrame = -1;
 
     /// <summary>Obstacles placed since the scene began (for the course's figures).</summary>
     internal int PlacedCount { get; private set; }
@@ -82,7 +83,10 @@ public class EndlessSpawnController : Component
             var (from, to) = ticket <= 4 ? (0f, 40f) : ticket <= 10 ? (40f, 80f) : (80f, 100f);
             var element = GetRandomObstacle(_pool, from, to);
             if (element is null) continue;
+            // a wait begun in the frame's update ends at that same frame's end: never two obstacles in one frame
+            while (Time.FrameCount == _lastPlacedFrame) yield return WaitForEndOfFrame.Instance;
             if (!GenerationObstacleElement(element)) continue;
+            _lastPlacedFrame = Time.FrameCount;
             float v = Math.Min(1f, Math.Max(0f, 1f / _hightScoreDifficulty * _positionY));
             if (!SpawnBoosterElements(v, BoosterDistance)) SpawnCrystalElements(v, CrystalDistance);
             yield return WaitForEndOfFrame.Instance;

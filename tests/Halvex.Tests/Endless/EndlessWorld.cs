@@ -32,7 +32,7 @@ internal sealed class EndlessWorld : IDisposable
     public List<string> Calls => Ui.Calls;
     private int _frameZero;
 
-    public EndlessWorld(double frameSeconds = 1.0 / 60.0, int storedBest = 0, int crystals = 0)
+    public EndlessWorld(double frameSeconds = 1.0 / 60.0, int storedBest = 0, int crystals = 0, bool course = false)
     {
         Test = new TestEngine(gameAssemblies: GameAssembly.Assembly) { FrameSeconds = frameSeconds };
         Test.Time.MaximumDeltaTime = 1f;
@@ -48,6 +48,13 @@ internal sealed class EndlessWorld : IDisposable
         Score = Engine.FindObjectOfType<EndlessScoreController>()!;
         Mediator = Engine.FindObjectOfType<EndlessInitializator>()!.Mediator!;
         Camera = Engine.FindObjectOfType<EndlessFollowCamera>()!.Transform;
+        if (!course)
+        {
+            // the flight and contact cases fly an empty sky: the generator is stopped and its first obstacles removed
+            Engine.FindObjectOfType<EndlessSpawnController>()!.StopAllRoutines();
+            foreach (var root in Engine.FindObjectsOfType<ObstacleRoot>()) Component.Destroy(root.SceneObject);
+            Test.Step();
+        }
         ZeroFrames();
     }
 
