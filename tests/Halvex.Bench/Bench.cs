@@ -56,6 +56,7 @@ public static class Scenarios
         (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
         (EndlessBench.Name, EndlessBench.Flight),
+        (EndlessCourseBench.Name, EndlessCourseBench.Course),
     };
 
     private sealed class Spinner : Component

@@ -19,7 +19,8 @@ namespace Halvex.Endless;
 ///   Start   the lower start marker, below the pivot (second-to-last child)
 ///   End     the upper end marker (last child)
 /// </code>
-/// The states' sideways motion and turning are multiplied by "Mult", so a mirrored obstacle moves the other way.
+/// The ship climbs straight up the middle, so a standing obstacle leaves the middle open and one that
+/// blocks it moves or turns out of the way at times. The states' sideways motion and turning are multiplied by "Mult", so a mirrored obstacle moves the other way.
 /// </summary>
 public sealed class EndlessObstacleTemplates : IContentRegistrar
 {
@@ -34,6 +35,8 @@ public sealed class EndlessObstacleTemplates : IContentRegistrar
     public const string EndName = "End";
     public const string SortingLayer = "Objects";
     public const string IdleState = "Idle", SwingState = "Swing", SlideState = "Slide", TurnState = "Turn", RockState = "Rock";
+    /// <summary>How far the swinging and sliding states carry the pieces sideways: far enough to clear the ship's line.</summary>
+    public const float SwingReach = 1.8f;
     public const string EnemyBulletPath = "Data/Bullets/EnemyBullet";
 
     /// <summary>Every theme with its piece style and tint.</summary>
@@ -87,18 +90,18 @@ public sealed class EndlessObstacleTemplates : IContentRegistrar
     {
         ("Block", 0.5f, new[] { P(R, 0f, 0f) }),
         ("Bar", 0.3f, new[] { P(S, 0f, 0f) }),
-        ("GapWall", 0.5f, new[] { P(R, -2.2f, 0f), P(R, -0.6f, 0f), P(T, 1.0f, 0f, 90f) }),
+        ("GapWall", 0.5f, new[] { P(R, -2.5f, 0f), P(R, -0.9f, 0f), P(T, 1.35f, 0f, 90f) }),
         ("Spinner", 1f, new[] { P(C, 0f, 0f) }),
-        ("TwinTriangles", 0.6f, new[] { P(T, -0.9f, 0f), P(T, 0.9f, 0f, 180f) }),
+        ("TwinTriangles", 0.6f, new[] { P(T, -1.25f, 0f), P(T, 1.25f, 0f, 180f) }),
         ("Cup", 0.8f, new[] { P(K, 0f, 0f, 90f) }),
-        ("ArrowRow", 0.6f, new[] { P(W, -1.6f, 0f), P(W, 0f, 0f), P(W, 1.6f, 0f) }),
-        ("Zigzag", 1.6f, new[] { P(S, -1.2f, -1f, 20f), P(S, 1.2f, 1f, -20f) }),
+        ("ArrowRow", 0.6f, new[] { P(W, -1.7f, 0f), P(W, 1.7f, 0f, 180f) }),
+        ("Zigzag", 1.6f, new[] { P(S, -1.6f, -1f, 20f), P(S, 1.6f, 1f, -20f) }),
         ("Tower", 1.6f, new[] { P(R, 0f, -1f), P(C, 0f, 0.3f), P(T, 0f, 1.3f) }),
         ("AsteroidField", 1.5f, new[] { A(-1.6f, -0.8f), A(0.2f, 0.1f), A(1.7f, 1.0f), A(-0.7f, 1.2f) }),
         ("AsteroidGate", 1.2f, new[] { P(S, -2.2f, -0.6f), P(S, 2.2f, -0.6f), A(-0.5f, 0.6f), A(0.6f, 0.7f) }),
         ("BastardGuard", 1.2f, new[] { P(R, -2f, -0.6f), P(R, 2f, -0.6f), B(0f, 0.6f, false) }),
-        ("BastardGunner", 1.4f, new[] { B(-1.2f, 0.5f, true), P(S, 1.2f, -0.6f), A(1.4f, 0.9f) }),
-        ("HalfWall", 0.5f, new[] { P(R, -0.8f, 0f), P(T, 0.6f, 0f, -90f) }),
+        ("BastardGunner", 1.4f, new[] { B(-1.2f, 0.5f, true), P(S, 1.6f, -0.6f), A(1.4f, 0.9f) }),
+        ("HalfWall", 1f, new[] { P(R, 0f, -0.4f), P(T, 0f, 0.5f) }),
     };
 
     public void Register(ContentRegistry registry)
@@ -224,13 +227,13 @@ public sealed class EndlessObstacleTemplates : IContentRegistrar
 
         var swing = new AnimationClip(SwingState, 4f, loop: true);
         swing.AddCurve<Transform>(BodyName, SetX, new AnimationCurve(
-            new Keyframe(0f, 0f, KeyInterpolation.EaseInOut), new Keyframe(1f, 1.3f, KeyInterpolation.EaseInOut),
-            new Keyframe(3f, -1.3f, KeyInterpolation.EaseInOut), new Keyframe(4f, 0f)));
+            new Keyframe(0f, 0f, KeyInterpolation.EaseInOut), new Keyframe(1f, SwingReach, KeyInterpolation.EaseInOut),
+            new Keyframe(3f, -SwingReach, KeyInterpolation.EaseInOut), new Keyframe(4f, 0f)));
         c.AddState(SwingState, swing);
 
         var slide = new AnimationClip(SlideState, 3f, loop: true);
         slide.AddCurve<Transform>(BodyName, SetX, new AnimationCurve(
-            new Keyframe(0f, -1f, KeyInterpolation.EaseInOut), new Keyframe(1.5f, 1f, KeyInterpolation.EaseInOut), new Keyframe(3f, -1f)));
+            new Keyframe(0f, -SwingReach, KeyInterpolation.EaseInOut), new Keyframe(1.5f, SwingReach, KeyInterpolation.EaseInOut), new Keyframe(3f, -SwingReach)));
         c.AddState(SlideState, slide);
 
         var turn = new AnimationClip(TurnState, 6f, loop: true);
