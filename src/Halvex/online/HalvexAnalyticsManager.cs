@@ -11,4 +11,8 @@ public static class HalvexAnalyticsManager
     /// <summary>The player's answer to "do you like the game?".</summary>
     public static void FeedBackSend(bool isPositive) =>
         Log.Info($"Analytics (not sent on the desktop): custom event 'Halvex.FeedBack', design event '{(isPositive ? "Feedback:Positive" : "Feedback:Negative")}'");
+
+    /// <summary>A level that ended without a win, by its id.</summary>
+    public static void LevelFail(string levelID) =>
+        Log.Info($"Analytics (not sent on the desktop): progression event 'Fail' of level '{levelID}'");
 }
