@@ -37,12 +37,16 @@ public sealed class BarricadeTemplates : IContentRegistrar
 
     public void Register(ContentRegistry registry)
     {
-        var table = Engine.HasCurrent ? Engine.Current.Assets.Load<BarricadeTemplateTable>(BarricadeTemplateTable.AssetPath) : null;
-        if (table is null)
+        if (!Engine.HasCurrent) return;
+        var assets = Engine.Current.Assets;
+        // a content folder without the table (a test's own fixture folder) simply has no barricades
+        if (!File.Exists(assets.FullPath(BarricadeTemplateTable.AssetPath + ".json")))
         {
-            Log.Error($"Error: no barricade table '{BarricadeTemplateTable.AssetPath}'; no barricade templates are registered");
+            Log.Warning($"No barricade table '{BarricadeTemplateTable.AssetPath}' in this content folder; no barricade templates are registered");
             return;
         }
+        var table = assets.Load<BarricadeTemplateTable>(BarricadeTemplateTable.AssetPath);
+        if (table is null) return; // unreadable: the resources logged why
         foreach (var theme in Enum.GetValues<BackgroundTheme>())
         {
             if (!table.Themes.TryGetValue(theme.ToString(), out var row))
