@@ -56,6 +56,7 @@ public static class Scenarios
         (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
         (EndlessBench.Name, EndlessBench.Flight),
+        (BarricadeBench.Name, BarricadeBench.Field),
     };
 
     private sealed class Spinner : Component
