@@ -56,7 +56,8 @@ public sealed class AdventurePanelsWindowTests : IDisposable
     [Fact]
     public void A_three_star_win_lights_every_star()
     {
-        var shot = Shoot("Win", 300);
+        // the window draws unpaced, a few hundred frames a second: give the real-time stars and count-ups seconds to run
+        var shot = Shoot("Win", 1500);
         // the panel's stars: left, middle (raised and larger), right
         Assert.True(Count(shot, 310f, 640f, 10, Gold) > 150, "the first star is not lit");
         Assert.True(Count(shot, 540f, 590f, 10, Gold) > 150, "the second star is not lit");
