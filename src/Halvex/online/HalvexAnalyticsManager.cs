@@ -11,4 +11,12 @@ public static class HalvexAnalyticsManager
     /// <summary>The player's answer to "do you like the game?".</summary>
     public static void FeedBackSend(bool isPositive) =>
         Log.Info($"Analytics (not sent on the desktop): custom event 'Halvex.FeedBack', design event '{(isPositive ? "Feedback:Positive" : "Feedback:Negative")}'");
+
+    /// <summary>The player left the main menu for the campaign map.</summary>
+    public static void PlayAdventureMode() =>
+        Log.Info("Analytics (not sent on the desktop): custom event 'Halvex.PlayAdventureMode'");
+
+    /// <summary>The player left the main menu for an Endless run.</summary>
+    public static void PlayEndlessMode() =>
+        Log.Info("Analytics (not sent on the desktop): custom event 'Halvex.PlayEndlessMode'");
 }

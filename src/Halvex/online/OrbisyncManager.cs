@@ -19,15 +19,20 @@ public static class OrbisyncManager
 
     /// <summary>False: there is no client.</summary>
     public static bool IsInitialize => false;
-    /// <summary>False: no service token is stored.</summary>
-    public static bool IsUseSystem => false;
+    /// <summary>False: no service token is stored (true only with a user linked through <see cref="LinkUserForTests"/>).</summary>
+    public static bool IsUseSystem => _linkedUser is not null;
     public static bool IsLoggedIn => false;
     /// <summary>False: no cloud save slot is chosen.</summary>
     public static bool IsUsedSaveSlot => false;
     /// <summary>The chosen cloud save slot; none.</summary>
     public static OrbisyncSave<PlayerData>? CurrentSave => null;
-    /// <summary>The service's current user; none.</summary>
-    public static OrbisyncUser<PlayerData>? User => null;
+    /// <summary>The service's current user; none (but the one linked through <see cref="LinkUserForTests"/>).</summary>
+    public static OrbisyncUser<PlayerData>? User => _linkedUser;
+
+    private static OrbisyncUser<PlayerData>? _linkedUser;
+
+    /// <summary>Test seam: the service counts as linked with this user (none again with null).</summary>
+    internal static void LinkUserForTests(OrbisyncUser<PlayerData>? user) => _linkedUser = user;
 
     /// <summary>Keeps the login service on the first call; later calls do nothing.</summary>
     public static void Initialize(ILoginService loginService)
@@ -57,6 +62,7 @@ public static class OrbisyncManager
     internal static void ResetState()
     {
         _loginService = null;
+        _linkedUser = null;
         OnCompleteSync = null;
     }
 }

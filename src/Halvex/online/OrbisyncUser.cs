@@ -11,6 +11,11 @@ public class OrbisyncUser<T>
     public int ScodeBoard2 { get; private set; }
     public int ScodeBoard3 { get; private set; }
 
+    /// <summary>The player's place on the Adventure, Endless and Shooter boards (0 when unranked).</summary>
+    public int RankAdventure { get; set; }
+    public int RankEndless { get; set; }
+    public int RankShooter { get; set; }
+
     public void UpdateScoreBoard1(int score) => ScodeBoard1 = score;
     public void UpdateScoreBoard2(int score) => ScodeBoard2 = score;
     public void UpdateScoreBoard3(int score) => ScodeBoard3 = score;
