@@ -19,6 +19,7 @@ ensure_debian_packages() {
   # One package can bring several programs.
   local unique
   unique=$(printf '%s\n' "${need[@]}" | awk '!seen[$0]++' | tr '\n' ' ')
+  unique=${unique% }
   echo "Installing Debian packages: $unique"
   local sudo=""
   if [ "$(id -u)" -ne 0 ]; then sudo="sudo"; fi

@@ -56,7 +56,7 @@ public sealed class DesktopHost : Game
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
             GraphicsProfile = GraphicsProfile.HiDef,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !options.Bench,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -196,6 +196,7 @@ public sealed class DesktopHost : Game
         }
         // a --frames run counts only frames that show every picture asked for, so what it saves is what a player sees
         if (_atlas is null || _atlas.Pending == 0) _drawn++;
+        if (_options.Bench) _timings.Frame();
         if (_options.Frames > 0 && _drawn >= _options.Frames) FinishRun();
         base.Draw(gameTime);
     }
@@ -203,8 +204,11 @@ public sealed class DesktopHost : Game
     /// <summary>In a --frames run, the second half of the frames counts what steady frames allocate.</summary>
     private bool Measuring => _options.Frames >= 10 && _drawn >= _options.Frames / 2;
 
+    private readonly FrameTimings _timings = new();
+
     private void FinishRun()
     {
+        if (_options.Bench) Console.WriteLine(_timings.Report());
         if (_measuredFrames > 0)
             Log.Info($"Steady frames: {_frameBytes / _measuredFrames} bytes allocated per frame, {_drawBytes / _measuredFrames} of them drawing ({_measuredFrames} frames)");
         if (_options.ScreenshotPath is { } path)

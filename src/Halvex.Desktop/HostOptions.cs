@@ -6,7 +6,7 @@ namespace Halvex.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "Usage: Halvex.Desktop [--scene NAME] [--frames N [--screenshot PATH]] [--assembly PATH]... [--size WxH] [--memory-store]";
+        "Usage: Halvex.Desktop [--scene NAME] [--frames N [--screenshot PATH]] [--assembly PATH]... [--size WxH] [--memory-store] [--bench]";
 
     public const int DefaultWidth = 540, DefaultHeight = 960;
     public const int MinSide = 64, MaxSide = 8192;
@@ -24,6 +24,8 @@ public sealed class HostOptions
     public bool Help { get; private set; }
     /// <summary>Run on a store in memory when another copy of the game holds the save (nothing is written).</summary>
     public bool MemoryStore { get; private set; }
+    /// <summary>Measure: vsync off, and at the end one "Timings:" line (first frame, every frame, peak memory).</summary>
+    public bool Bench { get; private set; }
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string error)
@@ -35,6 +37,7 @@ public sealed class HostOptions
             var a = args[i];
             if (a is "--help" or "-h") { options.Help = true; continue; }
             if (a is "--memory-store") { options.MemoryStore = true; continue; }
+            if (a is "--bench") { options.Bench = true; continue; }
             if (a is not ("--scene" or "--frames" or "--screenshot" or "--assembly" or "--size"))
             {
                 error = $"Unknown option '{a}'";

@@ -21,8 +21,7 @@ public static class BackgroundBench
         BackgroundController? controller = null;
         t.LoadScene("Bench/Background", e =>
         {
-            var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-            cam.AddComponent<Camera>().OrthographicSize = 5f;
+            ScreenKit.MainCamera(e, 5f);
             controller = e.Instantiate(BackgroundTemplates.SpaceBackgroundPath)!.GetComponent<BackgroundController>();
         });
         controller!.Initialize(BackgroundTheme.Atom_Lagoon, GameMode.Shooter);

@@ -53,6 +53,7 @@ public static class Scenarios
         (SkinBench.Name, SkinBench.Ships),
         (DisplayBench.Name, DisplayBench.Running),
         (BackgroundBench.Name, BackgroundBench.Scrolling),
+        (GunsBench.Name, GunsBench.Firing),
     };
 
     private sealed class Spinner : Component

@@ -29,11 +29,8 @@ public sealed class EnemyGunsScene : IContentRegistrar
 
     private static void Build(Engine e)
     {
-        var cam = new SceneObject(e, "Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.OrthographicSize = CameraSize;
-        camera.BackgroundColor = new Color(0.03f, 0.03f, 0.09f);
-        cam.Transform.Position = new Vector3(0, 0, -10);
+        var camera = ScreenKit.MainCamera(e, CameraSize, new Color(0.03f, 0.03f, 0.09f));
+        camera.Transform.Position = new Vector3(0, 0, -10);
 
         var ship = new SceneObject(e, "Ship") { Tag = DefaultLaser.PlayerTag };
         ship.Transform.Position = new Vector3(ShipAt, 0);

@@ -88,7 +88,11 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
         _area = area;
         Atlas.Update();
         var pp = _device.PresentationParameters;
-        _device.Clear(XColor.Black);
+        var list = _list;
+        var bg = list?.Background ?? Color.Black;
+        // the background is drawn opaque: filling the whole back buffer it is the clear colour, else black bars and a quad
+        bool cleared = area == new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(cleared ? new XColor(Clamp01(bg.R), Clamp01(bg.G), Clamp01(bg.B), 1f) : XColor.Black);
         if (area.Width <= 0 || area.Height <= 0) return;
         _effect.World = Matrix.Identity;
         _effect.View = Matrix.Identity;
@@ -96,10 +100,11 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
         _clipDepth = _clipOverflow = 0;
         _device.ScissorRectangle = area;
 
-        var list = _list;
-        var bg = list?.Background ?? Color.Black;
-        BeginSprites();
-        _batch.Draw(_white, area, new XColor(Clamp01(bg.R), Clamp01(bg.G), Clamp01(bg.B), 1f));
+        if (!cleared)
+        {
+            BeginSprites();
+            _batch.Draw(_white, area, new XColor(Clamp01(bg.R), Clamp01(bg.G), Clamp01(bg.B), 1f));
+        }
         if (list is not null)
         {
             var host = HostMatrix(area);

@@ -1,13 +1,5 @@
 namespace Halvex.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>A line of the log; <see cref="Caught"/> is set on the lines of <see cref="SafeCall"/> (an exception a callback threw).</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message)
-{
-    public Exception? Caught { get; init; }
-}
-
 /// <summary>
 /// The engine's log. Lines go to the console (warnings and errors to stderr) and, while a
 /// recorder is attached on the calling thread (tests do this through <see cref="Testing.TestEngine"/>), into memory.

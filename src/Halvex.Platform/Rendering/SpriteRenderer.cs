@@ -76,10 +76,27 @@ public class SpriteRenderer : Renderer, ITextureOffset
         }
     }
 
+    private Transform? _boundsOf;
+    private int _boundsVersion;
+    private Sprite? _boundsSprite;
+    private Vector2? _boundsSize;
+    private RectF _bounds;
+
+    /// <summary>Kept from the last call while the transform, the sprite and the size are the same.</summary>
     public override bool TryGetWorldBounds(out RectF bounds)
     {
-        if (Sprite is null) { bounds = default; return false; }
-        bounds = TransformBounds(Transform.LocalToWorld2D, LocalRect);
+        var sprite = Sprite;
+        if (sprite is null) { bounds = default; return false; }
+        var t = Transform;
+        if (!ReferenceEquals(_boundsOf, t) || _boundsVersion != t.Version || !ReferenceEquals(_boundsSprite, sprite) || _boundsSize != Size)
+        {
+            _bounds = TransformBounds(t.LocalToWorld2D, LocalRect);
+            _boundsOf = t;
+            _boundsVersion = t.Version;
+            _boundsSprite = sprite;
+            _boundsSize = Size;
+        }
+        bounds = _bounds;
         return true;
     }
 }

@@ -4,7 +4,9 @@ namespace Halvex.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. World values are
-/// derived from the parent chain and cached until something above changes.
+/// derived from the parent chain and cached until something above changes. Setting a local value to
+/// the value it has changes nothing: the matrices, <see cref="Version"/> and everything below stay as they
+/// are, so what is cached from them (a renderer's bounds) stays valid.
 /// </summary>
 public class Transform : Component
 {
@@ -14,6 +16,7 @@ public class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> ChildList = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Matrix3x2 _world2D = Matrix3x2.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
     /// <summary>Counts changes to this transform or any parent, so caches below can tell they are stale.</summary>
@@ -28,19 +31,35 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (_localRotation == q) return;
+            _localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation about Z in degrees, the only rotation a 2D game uses.</summary>
@@ -84,14 +103,7 @@ public class Transform : Component
     public Matrix4x4 WorldToLocal { get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; } }
 
     /// <summary>The 2D part of <see cref="LocalToWorld"/>.</summary>
-    public Matrix3x2 LocalToWorld2D
-    {
-        get
-        {
-            var m = LocalToWorld;
-            return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-        }
-    }
+    public Matrix3x2 LocalToWorld2D { get { Refresh(); return _world2D; } }
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -195,13 +207,20 @@ public class Transform : Component
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        // scale, then rotation, then translation, written out: the rotation's rows scaled, the position below
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        local.M11 *= s.X; local.M12 *= s.X; local.M13 *= s.X;
+        local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
+        local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
+        local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
         if (_parent is null) { _world = local; _worldRotation = _localRotation; }
         else
         {
             _world = local * _parent.LocalToWorld;
             _worldRotation = _parent.Rotation * _localRotation;
         }
+        _world2D = new Matrix3x2(_world.M11, _world.M12, _world.M21, _world.M22, _world.M41, _world.M42);
         _dirty = false;
     }
 }

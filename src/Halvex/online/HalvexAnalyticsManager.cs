@@ -19,4 +19,8 @@ public static class HalvexAnalyticsManager
     /// <summary>The player left the main menu for an Endless run.</summary>
     public static void PlayEndlessMode() =>
         Log.Info("Analytics (not sent on the desktop): custom event 'Halvex.PlayEndlessMode'");
+
+    /// <summary>A level that ended without a win, by its id.</summary>
+    public static void LevelFail(string levelID) =>
+        Log.Info($"Analytics (not sent on the desktop): progression event 'Fail' of level '{levelID}'");
 }

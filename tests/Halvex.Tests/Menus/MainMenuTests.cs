@@ -1,4 +1,5 @@
 using Halvex.Menus;
+using Halvex.OrbisyncAsset;
 using Halvex.Platform;
 using Halvex.Platform.UI;
 
@@ -21,7 +22,13 @@ public class MainMenuTests
         using var w = new MenuWorld();
         w.Player.SetBestScore(GameMode.Endless, best);
         w.Player.SetBestScore(GameMode.Shooter, 70);
-        if (linked) OrbisyncManager.LinkUserForTests(new OrbisyncUser<PlayerData> { RankEndless = rank, RankShooter = 9 });
+        if (linked)
+        {
+            var user = new OrbisyncUser<PlayerData>();
+            user.UpdateRatingRankEndless(rank);
+            user.UpdateRatingRankShooter(9);
+            OrbisyncManager.LinkUserForTests(user);
+        }
         w.Load("MainMenu");
         var modes = w.Find<MainMenuController>()._uiGameModes!;
         Assert.Equal(best.ToString(), Child(modes._btnEndlessRating!, GUIMainMenuModes.BestScoreChild));

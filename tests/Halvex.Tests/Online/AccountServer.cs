@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Halvex.TestServer;
 
 namespace Halvex.Tests.Online;
@@ -9,6 +10,10 @@ namespace Halvex.Tests.Online;
 /// in service form: a request whose bearer is not one it issued gets 401; "/auth?fb=T" (or "vk") exchanges a
 /// social token it knows for a new service token; users, slots, boards and score updates answer as the service
 /// does. Scripted answers (<see cref="Server"/>.Enqueue) come first, and every request is recorded whole.
+/// <para>It keeps what it is sent: an uploaded user record (JSON) replaces the user it answers with; a created slot
+/// (JSON) gets the next id from 7 on and a date, and is listed in the user's "saves"; a slot upload replaces the
+/// slot's state; a delete drops it. Bodies that are not JSON objects are answered
+/// as before and kept nowhere.</para>
 /// </summary>
 public sealed class AccountServer : IDisposable
 {
@@ -19,8 +24,14 @@ public sealed class AccountServer : IDisposable
         "{\"nickname\":\"Пилот\",\"country\":\"RU\",\"allrank\":5,\"friendsrank\":1,\"score\":99,\"meta\":null," +
         "\"all\":[{\"nickname\":\"a\",\"score\":120}],\"friends\":[]}";
 
+    public const long SlotDate = 1767225600;
+
     private readonly ConcurrentDictionary<string, byte> _issued = new();
+    private readonly object _gate = new();
+    private readonly List<JsonObject> _slots = new();
+    private JsonObject? _user;
     private int _next;
+    private int _nextSlot = 7;
 
     public LoopbackServer Server { get; } = LoopbackServer.StartHttps();
     /// <summary>Social tokens the exchange accepts.</summary>
@@ -49,6 +60,88 @@ public sealed class AccountServer : IDisposable
 
     public SocketsHttpHandler CreateTrustingHandler() => Server.CreateTrustingHandler();
 
+    /// <summary>The last user record uploaded (null before any).</summary>
+    public JsonObject? UploadedUser { get { lock (_gate) return _user?.DeepClone().AsObject(); } }
+
+    /// <summary>The slots the service holds, in creation order.</summary>
+    public IReadOnlyList<JsonObject> Slots { get { lock (_gate) return _slots.Select(x => x.DeepClone().AsObject()).ToArray(); } }
+
+    /// <summary>Gives the service a slot of its own (as if made on another device); its id.</summary>
+    public int AddSlot(string stateJson, string name = "Other phone")
+    {
+        lock (_gate)
+        {
+            int id = _nextSlot++;
+            _slots.Add(new JsonObject { ["state"] = JsonNode.Parse(stateJson), ["id"] = id, ["name"] = name, ["date"] = SlotDate });
+            return id;
+        }
+    }
+
+    private string UserAnswer()
+    {
+        lock (_gate)
+        {
+            if (_user is null && _slots.Count == 0) return UserJson;
+            var user = (_user ?? JsonNode.Parse(UserJson)!.AsObject()).DeepClone().AsObject();
+            user["saves"] = new JsonArray(_slots.Select(x => (JsonNode)x.DeepClone()).ToArray());
+            return user.ToJsonString();
+        }
+    }
+
+    private static JsonObject? ParseObject(string text)
+    {
+        try { return JsonNode.Parse(text) as JsonObject; }
+        catch (System.Text.Json.JsonException) { return null; }
+    }
+
+    private ScriptedAnswer UploadUser(RecordedRequest r)
+    {
+        if (ParseObject(r.BodyText) is { } user) lock (_gate) _user = user;
+        return ScriptedAnswer.Ok();
+    }
+
+    private ScriptedAnswer CreateSlot(RecordedRequest r)
+    {
+        if (ParseObject(r.BodyText) is not { } slot) return ScriptedAnswer.Ok("{\"state\":null,\"id\":7,\"name\":\"Desktop\",\"date\":" + SlotDate + "}");
+        lock (_gate)
+        {
+            slot["id"] = _nextSlot++;
+            slot["date"] = SlotDate;
+            _slots.Add(slot);
+            return ScriptedAnswer.Ok(slot.ToJsonString());
+        }
+    }
+
+    private int SlotIndex(string path) =>
+        int.TryParse(path["/saves/".Length..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
+            ? _slots.FindIndex(x => (int?)x["id"] == id) : -1;
+
+    private ScriptedAnswer UploadSlot(RecordedRequest r)
+    {
+        var body = ParseObject(r.BodyText);
+        lock (_gate)
+        {
+            int i = SlotIndex(r.Path);
+            if (i < 0) return ScriptedAnswer.Ok();
+            if (body is not null)
+            {
+                _slots[i]["state"] = body["state"]?.DeepClone();
+                _slots[i]["name"] = body["name"]?.DeepClone();
+            }
+            return ScriptedAnswer.Ok();
+        }
+    }
+
+    private ScriptedAnswer DeleteSlot(RecordedRequest r)
+    {
+        lock (_gate)
+        {
+            int i = SlotIndex(r.Path);
+            if (i >= 0) _slots.RemoveAt(i);
+            return ScriptedAnswer.Ok("{}");
+        }
+    }
+
     private ScriptedAnswer Answer(RecordedRequest r)
     {
         if (r.Path == "/auth")
@@ -64,11 +157,11 @@ public sealed class AccountServer : IDisposable
             return ScriptedAnswer.Code(401, "{\"error\":\"unauthorized\"}");
         return (r.Method, r.Path) switch
         {
-            ("GET", "/users") => ScriptedAnswer.Ok(UserJson),
-            ("POST", "/users") => ScriptedAnswer.Ok(),
-            ("POST", "/saves") => ScriptedAnswer.Ok("{\"state\":null,\"id\":7,\"name\":\"Desktop\",\"date\":1767225600}"),
-            ("POST", _) when r.Path.StartsWith("/saves/", StringComparison.Ordinal) => ScriptedAnswer.Ok(),
-            ("DELETE", _) when r.Path.StartsWith("/saves/", StringComparison.Ordinal) => ScriptedAnswer.Ok("{}"),
+            ("GET", "/users") => ScriptedAnswer.Ok(UserAnswer()),
+            ("POST", "/users") => UploadUser(r),
+            ("POST", "/saves") => CreateSlot(r),
+            ("POST", _) when r.Path.StartsWith("/saves/", StringComparison.Ordinal) => UploadSlot(r),
+            ("DELETE", _) when r.Path.StartsWith("/saves/", StringComparison.Ordinal) => DeleteSlot(r),
             ("GET", _) when r.Path.StartsWith("/leaderboards/", StringComparison.Ordinal) => ScriptedAnswer.Ok(BoardJson),
             ("GET", _) when r.Path.EndsWith("/updatepts", StringComparison.Ordinal) => ScriptedAnswer.Ok(),
             ("GET", "/instances") => ScriptedAnswer.Ok("{\"instances\":[]}"),

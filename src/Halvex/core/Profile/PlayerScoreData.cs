@@ -1,3 +1,4 @@
+using Halvex.OrbisyncAsset;
 using Halvex.Platform;
 
 namespace Halvex;

@@ -28,6 +28,8 @@ public static class HalvexSceneManager
     /// <summary>The two loader scenes, for the scene builders.</summary>
     internal const string MenuLoaderScene = MENU_LOADER_SCENE;
     internal const string LevelLoaderScene = LEVEL_LOADER_SCENE;
+    /// <summary>The Endless run's scene, for its builder.</summary>
+    internal const string EndlessScene = LEVEL_ENDLESS;
 
     /// <summary>The main menu opens the account-service window on arrival, and clears this.</summary>
     public static bool OpenOrbisync;

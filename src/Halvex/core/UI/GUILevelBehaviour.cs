@@ -36,6 +36,25 @@ public abstract class GUILevelBehaviour : GUIBehaviour
     /// <summary>Closes without a callback.</summary>
     public void Close() => Close(null);
 
+    /// <summary>
+    /// Runs <paramref name="step"/> once the panel's animator has entered <paramref name="state"/> (one
+    /// frame later when it already sits there) and that state's length has passed in real time; at
+    /// once when the panel has no animator or is hidden, so the step is never lost.
+    /// </summary>
+    protected void AfterState(string state, Action step)
+    {
+        if (CurrentAnimator.Exists() && IsActiveAndEnabled) StartRoutine(WaitEntered(CurrentAnimator!, state, step));
+        else step();
+    }
+
+    private static IEnumerator WaitEntered(Animator animator, string state, Action step)
+    {
+        if (animator.GetCurrentAnimatorStateInfo(0).IsName(state)) yield return null;
+        while (!animator.GetCurrentAnimatorStateInfo(0).IsName(state)) yield return WaitForEndOfFrame.Instance;
+        yield return new WaitForSecondsRealtime(animator.GetCurrentAnimatorStateInfo(0).length);
+        step();
+    }
+
     private void ChangeState(string state, Action? onComplete)
     {
         if (!CurrentAnimator.Exists())

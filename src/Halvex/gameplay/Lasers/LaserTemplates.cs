@@ -58,7 +58,7 @@ public sealed class LaserTemplates : IContentRegistrar
         sparks.StartColor = new Color(1f, 0.85f, 0.9f);
         sparks.ColorOverLifetime = Gradient.TwoColor(Color.White, BeamColor.WithAlpha(0f));
         var flare = new SceneObject(engine, FlareName, sparksObject.Transform);
-        flare.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        flare.Transform.LocalScale = new Vector3(1f, 1f, 1f);
         var flareSprite = flare.AddComponent<SpriteRenderer>();
         flareSprite.Sprite = engine.Assets.Load<Sprite>("laser_glow");
         flareSprite.Color = Color.Lerp(BeamColor, Color.White, 0.45f);

@@ -11,6 +11,8 @@ namespace Halvex.Player;
 ///                      AudioSource + PlayerAudioShoot (the five looping firing sounds)
 ///   CrystalPickup      CircleCollider (trigger, <see cref="CrystalPickupRadius"/>) + PlayerCrystalPickup
 /// ship                 PlayerSkinManager, with the visuals of <see cref="Skin.SkinVisualsKit"/> (AddSkin)
+/// ship                 PlayerEffect (AddEffect, after AddSkin: it drives the visuals' animator)
+///   CrystalFlash       SpriteRenderer + Animator, the crystal-pickup flash
 /// </code>
 /// The pickup's trigger is on a child so that its contacts reach only the pickup: the engine makes no
 /// contacts inside one hierarchy and reports a child's contacts to the child's components, so crystals
@@ -68,4 +70,20 @@ public static class ShipKit
     /// makes the parts that read the skin's stats.
     /// </summary>
     public static PlayerSkinManager AddSkin(SceneObject ship) => Skin.SkinVisualsKit.AddTo(ship);
+
+    /// <summary>
+    /// Adds the ship's visual effects: the hit and death effects (Data/Effects/PlayerDamage and PlayerExplosion),
+    /// the booster visuals of Data/Effects/PlayerBoosterEffects, the crystal-pickup flash on a child of its own,
+    /// and the skin's animator (from <see cref="AddSkin"/>; none before it) for the immortal look.
+    /// </summary>
+    public static PlayerEffect AddEffect(SceneObject ship)
+    {
+        var body = ship.Transform.Find(Skin.SkinVisualsKit.BodyName);
+        var shipAnimator = body?.GetComponent<Halvex.Platform.Animation.Animator>();
+        var flashTemplate = ship.Engine.Assets.Load<Template>(Halvex.Effects.BoosterEffectTemplates.CrystalFlashPath);
+        var flash = flashTemplate is null ? null : ship.Engine.Instantiate(flashTemplate, ship.Transform);
+        var effect = ship.AddComponent<PlayerEffect>();
+        effect.SetUp(shipAnimator, flash?.GetComponent<Halvex.Platform.Animation.Animator>(), Halvex.Effects.PlayerBoosterEffectData.Load());
+        return effect;
+    }
 }

@@ -245,16 +245,21 @@ public class HalvexAudioCatalogTests
         foreach (var id in Enum.GetValues<HistoryType>()) Clean($"story {id}", Samples(catalog.Load(id)!), false);
 
         double loudestTrack = music.Values.Max();
+        // the catalog's sounds, and the sounds effects load by path
+        var sounds = new List<(string Id, string Path, AudioClip Clip)>();
         foreach (var row in catalog.SoundsElements)
+            sounds.Add((Enum.Parse<SoundType>(row.EnumID).ToString(), row.Path, catalog.Load(Enum.Parse<SoundType>(row.EnumID))!));
+        foreach (var path in Effects.Effect.Load<Effects.BastardExplosionEffect>(Effects.Effect.BastardExplosionPath)!.ExplosionClips)
+            sounds.Add((path, path, t.Engine.Assets.Load<AudioClip>(path)!));
+        foreach (var (id, path, clip) in sounds)
         {
-            var id = Enum.Parse<SoundType>(row.EnumID);
-            bool loops = Loops(Recipe(row.Path));
-            var s = Samples(catalog.Load(id)!);
+            bool loops = Loops(Recipe(path));
+            var s = Samples(clip);
             Clean($"sound {id}", s, loops);
             double below = LoudnessMeter.ShareBelow(s, 20, loop: loops);
             if (below >= MaxInfrasound) problems.Add($"sound {id}: {below:P0} of its energy under 20 Hz");
 
-            string band = Recipe(row.Path).TryGetProperty("_band", out var b) ? b.GetString() ?? "" : "";
+            string band = Recipe(path).TryGetProperty("_band", out var b) ? b.GetString() ?? "" : "";
             if (!Bands.TryGetValue(band, out var level)) { problems.Add($"sound {id}: no loudness band ('{band}')"); continue; }
             double m = LoudnessMeter.MomentaryMax(s, loop: loops, window: level.Window);
             if (Math.Abs(m - level.Target) > BandSpread) problems.Add($"sound {id}: {m:0.0} LUFS, its band ({band}) is {level.Target} ± {BandSpread}");

@@ -180,7 +180,7 @@ public class StartupTests
         Assert.NotNull(popup);
         Assert.True(popup!.SceneObject.ActiveInHierarchy);
         Assert.Equal(text, popup._textMessage!.Value);
-        Assert.Equal("RootCanvas", popup.Transform.Parent!.SceneObject.Tag);
+        Assert.Equal(PopupManager.RootCanvasTag, popup.Transform.Parent!.SceneObject.Tag);
     }
 
     [Fact]

@@ -1,0 +1,3 @@
+namespace Halvex.Platform;
+
+public enum LogLevel { Info, Warning, Error }
