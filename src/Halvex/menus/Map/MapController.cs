@@ -16,6 +16,8 @@ public class MapController : Component
     public const string FEEDBACK_POPUP_12 = "feedbackLevel12";
     public const string FEEDBACK_POPUP_20 = "feedbackLevel20";
     public const string ShownValue = "was";
+    /// <summary>"Map: level {0} selected": the level id of the planet the camera came to rest on.</summary>
+    public const string SelectedLog = "Map: level {0} selected";
 
     [SerializeField] internal MapScrolling? _mapScrolling;
     [SerializeField] internal Text? _scoreCount;
@@ -55,6 +57,7 @@ public class MapController : Component
         }
         _currentSelectLevel = selectedPlanet;
         _currentSelectLevel!.Select();
+        Log.Info(string.Format(SelectedLog, _currentSelectLevel.GetComponent<PlanetInfo>()?.LevelID ?? "?"));
     }
 
     private void ShowPopups()
