@@ -20,10 +20,12 @@ public sealed class DesktopHost : Game
     /// <summary>Game-area height at which pictures are rasterised at their own pixel size.</summary>
     public const float ReferenceHeight = 960f;
 
-    private readonly Engine _engine;
+    private readonly Task<Engine> _prepared;
+    private readonly Task<string?> _startSceneOf;
+    /// <summary>The engine, made on a worker while the window opens; ready before the window's first use of it.</summary>
+    private Engine _engine => _prepared.Result;
     private readonly HostOptions _options;
     private readonly string _fontFile;
-    private readonly string? _startScene;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly PosixSignalRegistration _sigint, _sigterm;
@@ -32,6 +34,8 @@ public sealed class DesktopHost : Game
     private ScenePictures? _scenePictures;
     private double _heldSeconds;
     private bool _sceneStarting = true;
+    private bool _collectAfterLoading, _stepped, _firstDrawn;
+    private string? _loaderTarget;
     private double _startHeldSeconds;
     private DesktopRenderBackend? _render;
     private Rectangle _area;
@@ -45,12 +49,12 @@ public sealed class DesktopHost : Game
     /// <summary>0 when all went well.</summary>
     public int ExitCode { get; private set; }
 
-    public DesktopHost(Engine engine, HostOptions options, string fontFile, string? startScene)
+    public DesktopHost(Task<Engine> engine, HostOptions options, string fontFile, Task<string?> startScene)
     {
-        _engine = engine;
+        _prepared = engine;
         _options = options;
         _fontFile = fontFile;
-        _startScene = startScene;
+        _startSceneOf = startScene;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -96,7 +100,7 @@ public sealed class DesktopHost : Game
     {
         UpdateArea();
         _text = new TextSystem(_fontFile);
-        var cacheFolder = PictureCache.DefaultFolder();
+        var cacheFolder = CacheFolder.Default();
         _atlas = new SpriteAtlas(GraphicsDevice, Path.Combine(_engine.ContentRoot, "Sprites"), AtlasScale(),
             new PictureCache(Path.Combine(cacheFolder, "pictures")));
         _scenePictures = new ScenePictures(Path.Combine(cacheFolder, "scenes"), _engine.ContentRoot);
@@ -107,17 +111,27 @@ public sealed class DesktopHost : Game
         _engine.TextMeasurer = _text;
         _engine.Assets.BackgroundLoading = true; // music renders off the main thread when preloaded
         Audio.DesktopAudioOutput.Attach(_engine);
-        if (_startScene is not null)
+        if (_startSceneOf.Result is { } startScene)
         {
-            PrefetchScene(_startScene);
-            _engine.Scenes.LoadSceneNow(_startScene);
+            PrefetchScene(startScene);
+            _engine.Scenes.LoadSceneNow(startScene);
         }
         // the first frame shows the first scene's own pictures, and nothing more was made for it
         var wait = System.Diagnostics.Stopwatch.StartNew();
         if (!_atlas.WaitAll(TimeSpan.FromSeconds(20))) Log.Warning("The first scene's pictures are still being made; they show as they are ready");
         var layout = _atlas.Layout;
         Log.Info($"Sprite atlas: {layout.EntryCount} pictures on {layout.PageCount} page(s) at scale {layout.Scale:0.###} in {wait.ElapsedMilliseconds} ms ({layout.Rasterised} rasterised, {layout.ReadFromCache} from the cache)");
-        // loading leaves garbage behind; this is the moment without a player's input to miss
+        _collectAfterLoading = true;
+    }
+
+    /// <summary>
+    /// Loading leaves garbage behind: one full, compacting collection gives it back, at a moment without a
+    /// player's input to miss: just after the first frame is on screen, and while a loader shows, once the
+    /// scene it loads has its pictures.
+    /// </summary>
+    private void CollectAfterLoading()
+    {
+        _collectAfterLoading = false;
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
@@ -136,12 +150,22 @@ public sealed class DesktopHost : Game
             _sceneStarting = true;
             _startHeldSeconds = 0;
         };
-        scenes.SceneRequested += name =>
+        scenes.SceneRequested += (name, asynchronous) =>
         {
+            _loaderTarget = asynchronous ? name : null;
             _heldSeconds = 0;
             PrefetchScene(name);
         };
-        scenes.ReadyToActivate = _ => _atlas!.Pending == 0 || _heldSeconds > MaxPictureHoldSeconds;
+        scenes.ReadyToActivate = name =>
+        {
+            bool ready = _atlas!.Pending == 0 || _heldSeconds > MaxPictureHoldSeconds;
+            if (ready && _loaderTarget == name)
+            {
+                _loaderTarget = null; // once per load, while the loader is still on screen
+                _collectAfterLoading = true;
+            }
+            return ready;
+        };
     }
 
     /// <summary>Real seconds a loader waits at most for the next scene's pictures.</summary>
@@ -170,6 +194,9 @@ public sealed class DesktopHost : Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         if (_stopRequested) { Exit(); return; }
+        // the window's first update comes before its first draw: one step then, the next after the frame is shown
+        if (_stepped && _drawn == 0 && !_firstDrawn) { base.Update(gameTime); return; }
+        if (_collectAfterLoading && _firstDrawn) CollectAfterLoading();
         if (Measuring) _frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
         double dt = gameTime.ElapsedGameTime.TotalSeconds;
         _heldSeconds += dt;
@@ -177,6 +204,7 @@ public sealed class DesktopHost : Game
         if (HoldingSceneStart(dt)) { base.Update(gameTime); return; }
         _engine.Input.TypedText = _input.TakeTypedText();
         _engine.Step(dt);
+        _stepped = true;
         if (_sceneStarting && _atlas is { Pending: 0 }) _sceneStarting = false;
         if (_engine.Device is HeadlessDevice { QuitRequested: true }) Exit();
         base.Update(gameTime);
@@ -187,6 +215,7 @@ public sealed class DesktopHost : Game
         bool measuring = Measuring;
         long before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _render?.Render(_area);
+        _firstDrawn = true;
         if (measuring)
         {
             long after = GC.GetAllocatedBytesForCurrentThread();

@@ -53,6 +53,7 @@ public static class Scenarios
         (SkinBench.Name, SkinBench.Ships),
         (DisplayBench.Name, DisplayBench.Running),
         (BackgroundBench.Name, BackgroundBench.Scrolling),
+        (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
     };
 

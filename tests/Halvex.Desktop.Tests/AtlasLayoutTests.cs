@@ -36,7 +36,7 @@ public class AtlasLayoutTests : IDisposable
         Assert.True(entry.IsReady);
         Assert.Equal(0, layout.Pending);
         var up = Assert.Single(pages.Uploads);
-        Assert.Equal((AtlasLayout.PageSize, AtlasLayout.PageSize), Assert.Single(pages.Pages));
+        Assert.Equal((AtlasLayout.FirstPageSize, AtlasLayout.FirstPageSize), Assert.Single(pages.Pages));
         Assert.Equal(40 + 2 * AtlasLayout.Padding, up.Block.Width);
         Assert.Equal(30 + 2 * AtlasLayout.Padding, up.Block.Height);
         Assert.Equal(up.Block.X + AtlasLayout.Padding, entry.Region.X);
@@ -46,20 +46,29 @@ public class AtlasLayoutTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_share_shelves_and_never_overlap()
+    public void Pictures_share_shelves_on_growing_pages_and_never_overlap()
     {
         var (layout, pages) = _folder.Start(cache: false);
         var entries = new List<AtlasEntry>();
         for (int i = 0; i < 12; i++) entries.Add(layout.Request("p" + i, _folder.Add("p" + i, 30 + 17 * (i % 4), 20 + 11 * (i % 3), "#00ff00")));
+        for (int i = 0; i < 6; i++) entries.Add(layout.Request("big" + i, _folder.Add("big" + i, 200, 200, "#ff00ff")));
         entries.Add(layout.Request("huge", _folder.Add("huge", 3000, 100, "#0000ff")));
         Assert.True(layout.WaitAll(Wait));
         Assert.All(entries, e => Assert.True(e.IsReady));
-        var blocks = pages.Uploads.Where(u => u.Page == 0).Select(u => u.Block).ToList();
-        for (int a = 0; a < blocks.Count; a++)
-            for (int b = a + 1; b < blocks.Count; b++)
-                Assert.False(blocks[a].Intersects(blocks[b]), $"{blocks[a]} overlaps {blocks[b]}");
-        Assert.Equal(2, pages.Pages.Count); // the one too wide for a page has a page of its own
-        Assert.Equal(3000 + 2 * AtlasLayout.Padding, pages.Pages[1].W);
+        for (int page = 0; page < pages.Pages.Count; page++)
+        {
+            var blocks = pages.Uploads.Where(u => u.Page == page).Select(u => u.Block).ToList();
+            var (w, h) = pages.Pages[page];
+            Assert.All(blocks, b => Assert.True(b.Right <= w && b.Bottom <= h, $"{b} leaves its {w}×{h} page"));
+            for (int a = 0; a < blocks.Count; a++)
+                for (int b = a + 1; b < blocks.Count; b++)
+                    Assert.False(blocks[a].Intersects(blocks[b]), $"{blocks[a]} overlaps {blocks[b]}");
+        }
+        // a 512² page holds four of the 200 px pictures; the next page is 1024²; the one too wide for any has its own
+        Assert.Equal(3, pages.Pages.Count);
+        Assert.Contains((AtlasLayout.FirstPageSize, AtlasLayout.FirstPageSize), pages.Pages);
+        Assert.Contains((2 * AtlasLayout.FirstPageSize, 2 * AtlasLayout.FirstPageSize), pages.Pages);
+        Assert.Contains((3000 + 2 * AtlasLayout.Padding, 100 + 2 * AtlasLayout.Padding), pages.Pages);
     }
 
     [Fact]

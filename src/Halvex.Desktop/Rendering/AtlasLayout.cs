@@ -14,9 +14,10 @@ namespace Halvex.Desktop.Rendering;
 /// <item><see cref="Request"/> never waits: a picture asked for the first time is pending and its pixels are
 /// made on a worker thread (from the disk cache or rasterised); asking again gives the same entry.</item>
 /// <item><see cref="Drain"/>, called on the main thread once a frame, takes every finished picture, shelf-packs it
-/// onto 2048² pages with 2 px of padding (its edge pixels repeated into the padding, so filtering at the border
+/// onto pages with 2 px of padding (its edge pixels repeated into the padding, so filtering at the border
 /// never pulls in a neighbour) and uploads it; from then on it is ready and drawn. A picture too large for a page
-/// gets a page of its own. A picture that cannot be drawn is failed, logged once, and never drawn.</item>
+/// gets a page of its own. Pages start small (512²) and each next one is twice as wide and tall, up to
+/// 2048², so a scene of a few pictures does not hold megabytes of empty page. A picture that cannot be drawn is failed, logged once, and never drawn.</item>
 /// <item><see cref="WaitAll"/> blocks until everything asked for is ready or failed (start-up, a rescale).</item>
 /// <item><see cref="Rescale"/> lays everything out again at a new scale; work started for the old scale is dropped.</item>
 /// <item>Log lines of the workers are written by <see cref="Drain"/>, on the main thread.</item>
@@ -25,6 +26,7 @@ namespace Halvex.Desktop.Rendering;
 public sealed class AtlasLayout
 {
     public const int PageSize = 2048;
+    public const int FirstPageSize = 512;
     public const int Padding = 2;
     public const int MaxSide = 4096;
 
@@ -41,7 +43,7 @@ public sealed class AtlasLayout
     private readonly ConcurrentQueue<Finished> _finished = new();
     private readonly SemaphoreSlim _signal = new(0);
     private readonly List<Shelf> _shelves = new();
-    private int _generation, _outstanding, _pageCount, _openPage = -1, _openPageTop;
+    private int _generation, _outstanding, _pageCount, _openPage = -1, _openPageTop, _openSide;
 
     private readonly record struct Finished(AtlasEntry Entry, bool Wrap, int Generation, PictureSource.Result Result);
 
@@ -193,6 +195,7 @@ public sealed class AtlasLayout
         _shelves.Clear();
         _pageCount = 0;
         _openPage = -1;
+        _openSide = 0;
         foreach (var e in _byKey.Values)
         {
             e.Page = null;
@@ -213,15 +216,19 @@ public sealed class AtlasLayout
         {
             foreach (var s in _shelves)
             {
-                if (s.Height < h || s.Height > h + h / 2 + 4 || s.X + w > PageSize) continue;
+                if (s.Height < h || s.Height > h + h / 2 + 4 || s.X + w > _openSide) continue;
                 var at = (_openPage, s.X, s.Y);
                 s.X += w;
                 return at;
             }
         }
-        if (_openPage < 0 || _openPageTop + h > PageSize)
+        if (_openPage < 0 || _openPageTop + h > _openSide || w > _openSide)
         {
-            _openPage = NewPage(PageSize, PageSize);
+            // the next page is twice the last one's side, and at least as large as the block
+            int side = _openPage < 0 ? FirstPageSize : Math.Min(PageSize, _openSide * 2);
+            while (side < Math.Max(w, h)) side *= 2;
+            _openSide = Math.Min(PageSize, side);
+            _openPage = NewPage(_openSide, _openSide);
             _openPageTop = 0;
             _shelves.Clear();
         }

@@ -183,14 +183,20 @@ public sealed class DesktopRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        int x0 = r.X + (int)MathF.Round(u0 * r.Width), x1 = r.X + (int)MathF.Round(u1 * r.Width);
-        int y0 = r.Y + (int)MathF.Round(v0 * r.Height), y1 = r.Y + (int)MathF.Round(v1 * r.Height);
-        if (x1 <= x0 || y1 <= y0) return;
-        var source = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        Rectangle source;
+        if (u0 == 0f && v0 == 0f && u1 == 1f && v1 == 1f) source = r; // the whole picture, as most sprites draw
+        else
+        {
+            int x0 = r.X + (int)MathF.Round(u0 * r.Width), x1 = r.X + (int)MathF.Round(u1 * r.Width);
+            int y0 = r.Y + (int)MathF.Round(v0 * r.Height), y1 = r.Y + (int)MathF.Round(v1 * r.Height);
+            if (x1 <= x0 || y1 <= y0) return;
+            source = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        }
 
         var effects = (c.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
                       | (c.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
-        float rotation = MathF.Atan2(eu.Y, eu.X);
+        // an unrotated sprite skips the angle here and the sine and cosine in the batch
+        float rotation = eu.Y == 0f && eu.X > 0f ? 0f : MathF.Atan2(eu.Y, eu.X);
         float height = NVector2.Dot(ev, new NVector2(-eu.Y, eu.X) / lu);
         var at = p0;
         if (height < 0)

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 
 namespace Halvex.Desktop.Rendering;
 
@@ -21,8 +20,9 @@ namespace Halvex.Desktop.Rendering;
 /// </summary>
 public sealed class PictureCache
 {
-    private static readonly byte[] Magic = "HLVXPIX1"u8.ToArray();
-    private const int HeaderSize = 8 + 4 * 3 + 32;
+    private static readonly byte[] Magic = "HLVXPIX2"u8.ToArray();
+    private const int HashSize = 16;
+    private const int HeaderSize = 8 + 4 * 3 + HashSize;
     /// <summary>Changes whenever the rasteriser or the file layout changes, so every cached file is rebuilt.</summary>
     private static readonly string RasterVersion = "1/" + typeof(Svg.Skia.SKSvg).Assembly.GetName().Version;
 
@@ -30,27 +30,16 @@ public sealed class PictureCache
 
     public PictureCache(string folder) { Folder = folder; }
 
-    /// <summary>$XDG_CACHE_HOME/halvex (when set to an absolute path), else ~/.cache/halvex.</summary>
-    public static string DefaultFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(baseDir, "halvex");
-    }
-
     /// <summary>The key of a picture: hex of a hash of what decides its pixels.</summary>
     public static string KeyOf(ReadOnlySpan<byte> svg, float scale, int maxSide)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(RasterVersion));
-        Span<byte> numbers = stackalloc byte[8];
-        BitConverter.TryWriteBytes(numbers, BitConverter.SingleToInt32Bits(scale));
-        BitConverter.TryWriteBytes(numbers[4..], maxSide);
-        hash.AppendData(numbers);
-        hash.AppendData(svg);
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        var version = System.Text.Encoding.UTF8.GetBytes(RasterVersion);
+        var all = new byte[version.Length + 8 + svg.Length];
+        version.CopyTo(all, 0);
+        BitConverter.TryWriteBytes(all.AsSpan(version.Length), BitConverter.SingleToInt32Bits(scale));
+        BitConverter.TryWriteBytes(all.AsSpan(version.Length + 4), maxSide);
+        svg.CopyTo(all.AsSpan(version.Length + 8));
+        return ContentHash.Hex(all);
     }
 
     public string FileOf(string key) => Path.Combine(Folder, key + ".px");
@@ -73,9 +62,9 @@ public sealed class PictureCache
         if (w <= 0 || h <= 0 || w > maxSide || h > maxSide) { problem = $"a size of {w}×{h}"; return null; }
         if (length != bytes.Length - HeaderSize) { problem = "cut short"; return null; }
         var payload = bytes.AsSpan(HeaderSize);
-        Span<byte> sum = stackalloc byte[32];
-        SHA256.HashData(payload, sum);
-        if (!sum.SequenceEqual(bytes.AsSpan(20, 32))) { problem = "its pixels do not match their hash"; return null; }
+        Span<byte> sum = stackalloc byte[HashSize];
+        ContentHash.Of(payload, sum);
+        if (!sum.SequenceEqual(bytes.AsSpan(20, HashSize))) { problem = "its pixels do not match their hash"; return null; }
         var pixels = new byte[w * h * 4];
         try
         {
@@ -108,7 +97,7 @@ public sealed class PictureCache
             BitConverter.TryWriteBytes(header.AsSpan(8), image.Width);
             BitConverter.TryWriteBytes(header.AsSpan(12), image.Height);
             BitConverter.TryWriteBytes(header.AsSpan(16), payload.Length);
-            SHA256.HashData(payload, header.AsSpan(20, 32));
+            ContentHash.Of(payload, header.AsSpan(20, HashSize));
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 file.Write(header);

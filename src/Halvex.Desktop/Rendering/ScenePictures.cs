@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
@@ -100,7 +99,7 @@ public sealed class ScenePictures
 
     /// <summary>Scene names are the game's own texts: the file is named by a hash of the name.</summary>
     private string FileOf(string scene) =>
-        Path.Combine(_folder, Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(scene)))[..24] + ".txt");
+        Path.Combine(_folder, ContentHash.Hex(Encoding.UTF8.GetBytes(scene))[..24] + ".txt");
 
     /// <summary>Reads a map back from its key ("rrggbb>rrggbb;…").</summary>
     private static bool TryParseMap(string key, out SpriteColorMap? map)

@@ -10,6 +10,35 @@ public static class FontLocator
         "No TrueType font with Cyrillic glyphs was found through fontconfig. " +
         "Install the Debian package fonts-dejavu-core (apt-get install fonts-dejavu-core) and start the game again.";
 
+    /// <summary>
+    /// The font found on an earlier start, kept in <paramref name="cacheFile"/>, while that file is still a usable
+    /// font; else fontconfig's answer (<see cref="FindCyrillicFont()"/>), kept for the next start. Starting
+    /// fontconfig's tools costs a start-up tens of milliseconds.
+    /// </summary>
+    public static string? FindCyrillicFont(string cacheFile)
+    {
+        try
+        {
+            var kept = File.ReadAllText(cacheFile).Trim();
+            if (IsUsable(kept)) return kept;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* asked anew below */ }
+        var found = FindCyrillicFont();
+        if (found is null) return null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(cacheFile)!);
+            var temp = cacheFile + "." + Environment.ProcessId + ".tmp";
+            File.WriteAllText(temp, found + "\n");
+            File.Move(temp, cacheFile, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font's path could not be kept ({e.Message}); it is looked up again next time");
+        }
+        return found;
+    }
+
     /// <summary>DejaVu Sans when fontconfig has it, else any TrueType font that covers Russian; null when there is none.</summary>
     public static string? FindCyrillicFont()
     {

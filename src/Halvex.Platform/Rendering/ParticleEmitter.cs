@@ -26,8 +26,8 @@ public readonly record struct ParticleBurst(float Time, int Count);
 /// Time: game time × <see cref="SimulationSpeed"/>, stepped after LateUpdate (nothing moves while paused).
 /// <see cref="Stop()"/> ends emission and lets the live particles finish; <see cref="Clear"/> removes them.
 /// With <see cref="PlayOnEnable"/> the emitter starts whenever it is enabled; disabling it stops and clears it.
-/// At most <see cref="MaxParticles"/> live at once (further ones are not emitted); storage is allocated when
-/// that limit is set, never per frame.
+/// At most <see cref="MaxParticles"/> live at once (further ones are not emitted); storage is allocated at the
+/// first emission (or when that limit changes afterwards), never per frame.
 /// </summary>
 public class ParticleEmitter : Renderer
 {
@@ -38,7 +38,8 @@ public class ParticleEmitter : Renderer
         public Color Color;
     }
 
-    private Particle[] _particles = new Particle[100];
+    private Particle[] _particles = Array.Empty<Particle>(); // made at the first emission, at the size MaxParticles holds by then
+    private int _capacity = 100;
     private int _alive;
     private ParticleBurst[] _bursts = Array.Empty<ParticleBurst>();
     private bool[] _burstDone = Array.Empty<bool>();
@@ -95,12 +96,13 @@ public class ParticleEmitter : Renderer
 
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
             int n = Math.Max(1, value);
-            if (n == _particles.Length) return;
-            Array.Resize(ref _particles, n);
+            if (n == _capacity) return;
+            _capacity = n;
+            if (_particles.Length > 0) Array.Resize(ref _particles, n);
             if (_alive > n) _alive = n;
         }
     }
@@ -146,6 +148,25 @@ public class ParticleEmitter : Renderer
         Array.Clear(_burstDone);
     }
 
+    /// <summary>Starts this emitter and, with <paramref name="withChildren"/>, every emitter below its object too.</summary>
+    public void Play(bool withChildren)
+    {
+        Play();
+        if (withChildren) PlayChildren(Transform);
+    }
+
+    private static void PlayChildren(Transform t)
+    {
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var comps = kids[i].SceneObject.Components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is ParticleEmitter e && !e.IsDestroyed) e.Play();
+            PlayChildren(kids[i]);
+        }
+    }
+
     /// <summary>Stops emitting; live particles finish their lives.</summary>
     public void Stop() => Stop(false);
 
@@ -163,7 +184,7 @@ public class ParticleEmitter : Renderer
     {
         if (count <= 0) return;
         var m = Transform.LocalToWorld2D;
-        for (int i = 0; i < count && _alive < _particles.Length; i++) Spawn(m);
+        for (int i = 0; i < count && _alive < _capacity; i++) Spawn(m);
     }
 
     protected internal override void OnEnable()
@@ -212,7 +233,7 @@ public class ParticleEmitter : Renderer
             {
                 if (_burstDone[b] || _bursts[b].Time > now) continue;
                 _burstDone[b] = true;
-                for (int k = 0; k < _bursts[b].Count && _alive < _particles.Length; k++) Spawn(m);
+                for (int k = 0; k < _bursts[b].Count && _alive < _capacity; k++) Spawn(m);
             }
             if (_cycleTime < duration) break;
             if (!Loop)
@@ -228,12 +249,13 @@ public class ParticleEmitter : Renderer
             _emitCarry += RateOverTime * dt;
             int n = (int)_emitCarry;
             _emitCarry -= n;
-            for (int k = 0; k < n && _alive < _particles.Length; k++) Spawn(m);
+            for (int k = 0; k < n && _alive < _capacity; k++) Spawn(m);
         }
     }
 
     private void Spawn(Matrix3x2 m)
     {
+        if (_particles.Length != _capacity) _particles = new Particle[_capacity];
         ref var p = ref _particles[_alive++];
         var dir = Direction.LengthSquared() > 1e-12f ? Vector2.Normalize(Direction) : Vector2.UnitY;
         float spread = (Next() - 0.5f) * ConeAngle * Mathf.Deg2Rad;

@@ -26,8 +26,11 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
-    /// <summary>Raised with the scene's name when a load of it is asked for (direct or asynchronous), before it is built.</summary>
-    public event Action<string>? SceneRequested;
+    /// <summary>
+    /// Raised with the scene's name when a load of it is asked for, before it is built, and whether the load is
+    /// asynchronous (a loader scene shows meanwhile) or direct (at the end of this frame).
+    /// </summary>
+    public event Action<string, bool>? SceneRequested;
 
     /// <summary>
     /// While it answers false for a scene, an asynchronous load of it stays short of 0.9 (the host has the
@@ -66,7 +69,7 @@ public sealed class SceneManager
             return false;
         }
         _pendingDirect = name;
-        SceneRequested?.Invoke(name);
+        SceneRequested?.Invoke(name, false);
         return true;
     }
 
@@ -80,7 +83,7 @@ public sealed class SceneManager
         }
         var op = new SceneLoadOperation(name);
         _async.Add(op);
-        SceneRequested?.Invoke(name);
+        SceneRequested?.Invoke(name, true);
         return op;
     }
 

@@ -55,12 +55,12 @@ public class SceneTests : IDisposable
     [Fact]
     public void A_load_is_announced_and_held_short_of_point_nine_until_the_host_is_ready()
     {
-        var requested = new List<string>();
+        var requested = new List<(string, bool)>();
         bool ready = false;
-        _t.Engine.Scenes.SceneRequested += requested.Add;
+        _t.Engine.Scenes.SceneRequested += (name, asynchronous) => requested.Add((name, asynchronous));
         _t.Engine.Scenes.ReadyToActivate = name => name == "B" && ready;
         var op = _t.Engine.Scenes.LoadSceneAsync("B")!;
-        Assert.Equal(new[] { "B" }, requested);
+        Assert.Equal(new[] { ("B", true) }, requested);
         _t.StepSeconds(2);
         Assert.Equal(SceneManager.HeldProgress, op.Progress, 3);
         Assert.Equal("A", _t.Engine.Scenes.ActiveSceneName);
@@ -69,7 +69,7 @@ public class SceneTests : IDisposable
         Assert.True(op.IsDone);
         Assert.Equal("B", _t.Engine.Scenes.ActiveSceneName);
         Assert.True(_t.Engine.Scenes.LoadScene("A"));
-        Assert.Equal(new[] { "B", "A" }, requested);
+        Assert.Equal(new[] { ("B", true), ("A", false) }, requested);
     }
 
     [Fact]

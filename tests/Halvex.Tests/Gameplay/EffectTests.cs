@@ -80,7 +80,7 @@ public sealed class EffectTests : IDisposable
         var emitters = made.GetComponentsInChildren<ParticleEmitter>();
         Assert.True(emitters.Count >= 3, $"{instanceName} has {emitters.Count} particle systems");
         Assert.All(emitters, p => Assert.Equal(tinted ? rust : Color.White, p.StartColor));
-        Assert.True(emitters[0].IsAlive());
+        Assert.All(emitters, p => Assert.True(p.IsPlaying, $"{p.Name} does not play"));
         var clips = kind == "enemy ship" ? Effect.Load<BastardExplosionEffect>(Effect.BastardExplosionPath)!.ExplosionClips : null;
         if (clips is null) Assert.Same(Explosion, LastSound);
         else Assert.Contains(LastSound, clips.Select(c => Platform.Resources.LoadAsset<AudioClip>(c)));

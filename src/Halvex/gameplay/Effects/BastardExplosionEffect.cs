@@ -10,7 +10,7 @@ namespace Halvex.Effects;
 /// An enemy ship going up in a fire ball with sparks. After <c>delay</c> seconds of game time (a delay of 0
 /// still waits one frame) it plays one of <see cref="_explosionClips"/>, drawn uniformly with the engine's
 /// random source (the explosion sound when the list is empty), and an instance of the template at (x, y, 0)
-/// whose own particle system plays; the instance goes once neither that system nor those below it has a live
+/// whose own particle system plays, with the systems below it; the instance goes once neither that system nor those below it has a live
 /// particle left. Only the position form plays.
 /// </summary>
 public sealed class BastardExplosionEffect : Effect
@@ -31,7 +31,7 @@ public sealed class BastardExplosionEffect : Effect
 
         var instance = Spawn(new Vector3(position, 0f));
         var own = instance?.GetComponent<ParticleEmitter>();
-        own?.Play();
+        own?.Play(withChildren: true);
         yield return WaitParticlesThenRemove(instance, own, onComplete);
     }
 }

@@ -53,8 +53,8 @@ public sealed class ExplosionTemplates : IContentRegistrar
 
     // ------------------------------------------------------------------ explosions
 
-    private static readonly ParticleBurstStyle Chunks = new("Sprites/fx_rock_chunk", 12, new ValueRange(1.2f, 3.4f),
-        new ValueRange(0.55f, 1.05f), new ValueRange(0.09f, 0.22f), 0.5f,
+    private static readonly ParticleBurstStyle Chunks = new("Sprites/fx_rock_chunk", 14, new ValueRange(1.2f, 3.4f),
+        new ValueRange(0.55f, 1.05f), new ValueRange(0.14f, 0.32f), 0.5f,
         ParticleBurstStyle.Fade(Color.White, new Color(0.6f, 0.6f, 0.6f), 0.6f), Spin: 400f, Radius: 0.15f);
     private static readonly ParticleBurstStyle Dust = new("Sprites/fx_dust", 10, new ValueRange(0.3f, 1.1f),
         new ValueRange(0.7f, 1.2f), new ValueRange(0.3f, 0.55f), 2.4f,
@@ -71,13 +71,13 @@ public sealed class ExplosionTemplates : IContentRegistrar
         return root;
     }
 
-    private static readonly ParticleBurstStyle Shards = new("Sprites/fx_shard", 14, new ValueRange(1.8f, 4.2f),
-        new ValueRange(0.45f, 0.9f), new ValueRange(0.1f, 0.24f), 0.4f,
+    private static readonly ParticleBurstStyle Shards = new("Sprites/fx_shard", 16, new ValueRange(1.8f, 4.2f),
+        new ValueRange(0.45f, 0.9f), new ValueRange(0.14f, 0.3f), 0.4f,
         ParticleBurstStyle.Fade(Color.White, new Color(0.55f, 0.7f, 1f), 0.5f), Spin: 720f, Radius: 0.25f);
-    private static readonly ParticleBurstStyle WhiteFlash = new("Sprites/fx_glow", 2, 0f, new ValueRange(0.18f, 0.26f), new ValueRange(0.9f, 1.3f), 2.4f,
+    private static readonly ParticleBurstStyle WhiteFlash = new("Sprites/fx_glow", 2, 0f, new ValueRange(0.3f, 0.4f), new ValueRange(0.9f, 1.3f), 2.4f,
         ParticleBurstStyle.Fade(new Color(0.9f, 0.97f, 1f), new Color(0.5f, 0.75f, 1f), 0.15f));
     private static readonly ParticleBurstStyle BlueSparks = new("Sprites/fx_spark", 18, new ValueRange(2.5f, 5.5f),
-        new ValueRange(0.2f, 0.45f), new ValueRange(0.06f, 0.13f), 0.3f,
+        new ValueRange(0.25f, 0.5f), new ValueRange(0.09f, 0.17f), 0.3f,
         ParticleBurstStyle.Fade(Color.White, new Color(0.4f, 0.8f, 1f), 0.3f), Spin: 200f);
 
     private static SceneObject Barricade(Engine e, Transform? parent)
@@ -93,11 +93,11 @@ public sealed class ExplosionTemplates : IContentRegistrar
         new ValueRange(0.35f, 0.7f), new ValueRange(0.35f, 0.7f), 1.9f,
         new Gradient(new GradientKey(0f, new Color(1f, 1f, 0.9f)), new GradientKey(0.35f, new Color(1f, 0.75f, 0.4f, 0.9f)),
             new GradientKey(1f, new Color(0.6f, 0.15f, 0.08f, 0f))), Spin: 90f, Radius: 0.12f);
-    private static readonly ParticleBurstStyle FireSparks = new("Sprites/fx_spark", 22, new ValueRange(2.8f, 6f),
-        new ValueRange(0.25f, 0.55f), new ValueRange(0.06f, 0.14f), 0.25f,
+    private static readonly ParticleBurstStyle FireSparks = new("Sprites/fx_spark", 22, new ValueRange(2.4f, 5f),
+        new ValueRange(0.3f, 0.6f), new ValueRange(0.1f, 0.2f), 0.25f,
         ParticleBurstStyle.Fade(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.45f, 0.1f), 0.35f), Spin: 300f);
-    private static readonly ParticleBurstStyle HullBits = new("Sprites/fx_hull_bit", 7, new ValueRange(1.2f, 2.8f),
-        new ValueRange(0.6f, 1f), new ValueRange(0.08f, 0.16f), 0.6f,
+    private static readonly ParticleBurstStyle HullBits = new("Sprites/fx_hull_bit", 8, new ValueRange(1.2f, 2.8f),
+        new ValueRange(0.6f, 1f), new ValueRange(0.13f, 0.24f), 0.6f,
         ParticleBurstStyle.Fade(Color.White, new Color(0.5f, 0.45f, 0.6f), 0.65f), Spin: 500f, Radius: 0.1f);
     private static readonly ParticleBurstStyle Smoke = new("Sprites/fx_smoke", 7, new ValueRange(0.2f, 0.7f),
         new ValueRange(0.8f, 1.2f), new ValueRange(0.35f, 0.6f), 2.2f,
