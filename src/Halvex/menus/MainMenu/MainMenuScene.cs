@@ -26,7 +26,7 @@ public sealed class MainMenuScene : IContentRegistrar
     public const float SwitchSeconds = 0.4f;
     public const float CameraHalfHeight = 5f;
     /// <summary>World distance between the campaign card and the Endless card.</summary>
-    public const float CardSpacing = 6f;
+    public const float CardSpacing = 5.2f;
     public const float CardY = -3f;
     public const float SceneryDrop = -3.5f;
     public static readonly Vector2 CardSize = new(500f, 360f);
@@ -130,7 +130,7 @@ public sealed class MainMenuScene : IContentRegistrar
         var shop = MenuButtons.Big(engine, "ButtonShop", rt, "menu_button_blue", "#menu_shop", 780f, 1060f, 440f, 150f, 58);
 
         var hint = Label(engine, "SwipeHint", rt, "#menu_swipe_hint".ToTranslate() ?? "", 40, Muted).Fit(24, 40);
-        Place(hint.RectTransform, 540f, 1190f, 900f, 60f);
+        Place(hint.RectTransform, 540f, 1150f, 900f, 60f);
 
         var modes = rt.SceneObject.AddComponent<GUIMainMenuModes>();
         modes._btnBack = back;

@@ -218,6 +218,7 @@ public sealed class MapScene : IContentRegistrar
     {
         var button = PillButton(engine, name, parent, "popup_button_ok", key.ToTranslate() ?? key, 40, Color.White);
         Centre((RectTransform)button.Transform, x, y, 250f, 84f);
+        MenuButtons.Clicks(button, AudioButtonType.BUTTON_PLAY);
         return button;
     }
 }
