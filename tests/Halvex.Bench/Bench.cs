@@ -56,6 +56,7 @@ public static class Scenarios
         (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
         (MenuBench.Name, MenuBench.Map),
+        (EndlessBench.Name, EndlessBench.Flight),
     };
 
     private sealed class Spinner : Component
