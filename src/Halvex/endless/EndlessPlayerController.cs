@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Halvex.Adventure;
 using Halvex.Boosters;
+using Halvex.Effects;
 using Halvex.Platform;
 using Halvex.Player;
 
@@ -38,6 +40,7 @@ public class EndlessPlayerController : LevelController
     private bool _isDie;
     private bool _isImmortality;
     private PlayerEntity? _playerEntity;
+    private PlayerEffect? _playerEffect;
     private EndlessPlayerMovement? _playerMovement;
     private PlayerSkinManager? _playerSkinManager;
     private PlayerBoosterSystem? _playerBoosterSystem;
@@ -92,6 +95,8 @@ public class EndlessPlayerController : LevelController
         _playerEntity.OnKilled += OnPlayerKillEnemy;
 
         GetComponent<PlayerShoot>()?.Initialize(skin.GetLevelShooting(), _playerEntity);
+
+        _playerEffect = GetComponent<PlayerEffect>();
     }
 
     public void PlayerStartMovement() => _playerMovement?.StartMovement();
@@ -114,6 +119,7 @@ public class EndlessPlayerController : LevelController
         {
             Die();
             _playerSkinManager?.Die();
+            _playerEffect?.PlayExplosion();
             barricade.Explosion();
             return;
         }
@@ -156,7 +162,23 @@ public class EndlessPlayerController : LevelController
 
     private void BoosterSystem_OnStart(BoosterType type)
     {
-        if (type is BoosterType.Speed or BoosterType.ComboBooster) _playerMovement?.BoosterActive(UseBooster);
+        switch (type)
+        {
+            case BoosterType.Magnet:
+                _playerEffect?.PlayMagnet();
+                break;
+            case BoosterType.Shield:
+                _playerEffect?.PlayShield();
+                break;
+            case BoosterType.Speed:
+                _playerEffect?.PlaySpeed();
+                _playerMovement?.BoosterActive(UseBooster);
+                break;
+            case BoosterType.ComboBooster:
+                _playerEffect?.PlaySuper();
+                _playerMovement?.BoosterActive(UseBooster);
+                break;
+        }
     }
 
     private void BoosterSystem_OnStop()
@@ -164,6 +186,7 @@ public class EndlessPlayerController : LevelController
         if (UseBooster?.Type == BoosterType.Speed) StartRoutine(Immortality());
         UseBooster = null;
         _playerEntity?.UpdateBooster(null);
+        _playerEffect?.StopEffects();
     }
 
     // ------------------------------------------------------------------ energy, health, kills
@@ -189,6 +212,10 @@ public class EndlessPlayerController : LevelController
 
     private void SpawnScoreEffect(float x, float y, int score)
     {
+        if (_scoreTemplate is null) return;
+        var made = Engine.Instantiate(_scoreTemplate);
+        made.Transform.Position = new Vector3(x, y + ScoreEffectRise, 0f);
+        made.GetComponent<EnemyKillScore>()?.Initialize(score);
     }
 
     private void Die()
@@ -197,6 +224,7 @@ public class EndlessPlayerController : LevelController
         _isDie = true;
         _playerSkinManager?.Die();
         _playerMovement?.PlayerDie();
+        _playerEffect?.PlayExplosion();
         Send(EndlessControllerMethod.Player.DIE);
     }
 
@@ -221,13 +249,19 @@ public class EndlessPlayerController : LevelController
         Send(EndlessControllerMethod.Player.HEALTH_CHANGE);
     }
 
-    private void PickUpCrystal() => Send(EndlessControllerMethod.Player.PICKUP_CRYSTAL);
+    private void PickUpCrystal()
+    {
+        _playerEffect?.PickupCrystal();
+        Send(EndlessControllerMethod.Player.PICKUP_CRYSTAL);
+    }
 
     private IEnumerator Immortality()
     {
         _isImmortality = true;
         _playerEntity?.Immortality(true);
+        _playerEffect?.PlayerToImmortality();
         yield return new WaitForSeconds(ImmortalitySeconds);
+        _playerEffect?.PlayerToNormal();
         _playerEntity?.Immortality(false);
         _isImmortality = false;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvex.Background;
+using Halvex.Effects;
 using Halvex.Platform;
 using Halvex.Platform.Audio;
 using Halvex.Platform.Rendering;
@@ -13,7 +14,8 @@ namespace Halvex.Endless;
 /// Main Camera          Camera + EndlessFollowCamera, at the ship's height at first
 ///   SpaceBackground    the world background and its controller, riding with the camera
 /// Canvas               the root canvas, tagged "RootCanvas", with the interface controller
-/// Ship                 tagged "Player": skin, EndlessPlayerController, EndlessPlayerMovement, gun and its sound, hull trigger
+/// Ship                 tagged "Player": EndlessPlayerController, skin, EndlessPlayerMovement, gun and its sound,
+///                      PlayerEffect, the kill-score template, hull trigger
 ///   Gass               GassAudioController with two sources (the fuel loop, the stop sound)
 /// LevelController, ScoreController, SpawnController
 /// Endless              EndlessInitializator with the six references; made last, so the rest has woken first
@@ -74,6 +76,8 @@ public sealed class EndlessScene : IContentRegistrar
         movement._speed = 1f;
         ShipKit.AddGun(ship);
         ShipKit.AddShotSound(ship);
+        ShipKit.AddEffect(ship);
+        controller._scoreTemplate = engine.Content.FindTemplate(EnemyKillScore.TemplatePath);
         var hull = ship.AddComponent<CircleCollider>();
         hull.Radius = HullRadius;
         hull.IsTrigger = true;

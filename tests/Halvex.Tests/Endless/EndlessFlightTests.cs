@@ -2,11 +2,12 @@ using System.Numerics;
 using Halvex.Boosters;
 using Halvex.Endless;
 using Halvex.Platform;
+using Xunit.Abstractions;
 
 namespace Halvex.Tests.Endless;
 
 [Collection("Statics")]
-public class EndlessFlightTests
+public class EndlessFlightTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Plays a frame script once the flight runs, one letter a frame: D press on an empty spot, A press on
@@ -197,5 +198,37 @@ public class EndlessFlightTests
         Assert.Equal(gapAfter, w.Camera.Position.Y - ship.Y, 3);
         Assert.Equal(-10f, w.Camera.Position.Z);
         Assert.True(follow.IsFollowing);
+    }
+
+    /// <summary>The run as a player plays it: a first tap sends "LevelStart", then a tap every half second for 20 s of flight.</summary>
+    [Fact]
+    public void A_run_tapped_every_half_second_climbs_with_the_camera_on_the_ship()
+    {
+        using var w = new EndlessWorld();
+        w.Test.Tap(w.EmptySpot);
+        Assert.True(w.Test.StepUntil(() => w.Movement.IsStartMovement, 120));
+        int glide = w.Frame;
+        float lowest = w.Energy.Energy, widestGap = 0f;
+        for (int tap = 0; tap < 40; tap++)
+        {
+            w.Test.Touch(true, w.EmptySpot);
+            for (int f = 0; f < 30; f++)
+            {
+                if (f == 1) w.Test.Touch(false, w.EmptySpot);
+                w.Step();
+                lowest = Math.Min(lowest, w.Energy.Energy);
+                float gap = w.Camera.Position.Y - w.Ship.Position.Y;
+                widestGap = Math.Max(widestGap, Math.Abs(gap - EndlessPlayerMovement.CameraOffset));
+                Assert.Equal(w.Ship.Position.X, w.Camera.Position.X);
+            }
+        }
+        float height = w.Ship.Position.Y;
+        output.WriteLine($"glide {glide} frames, then {w.Frame - glide} frames of flight: height {height:0.00}, lowest energy {lowest:0.0}, " +
+            $"camera {w.Camera.Position.Y - height:0.00} above the ship at the end, at most {widestGap:0.00} off its rest gap, score {w.Score.Score}");
+        Assert.InRange(height, 30f, 45f);
+        Assert.InRange(lowest, 90f, 100f);
+        Assert.InRange(widestGap, 0f, 1f);
+        Assert.Equal((int)height, w.Score.Score);
+        Assert.False(w.Player.IsDie);
     }
 }
