@@ -55,6 +55,7 @@ public static class Scenarios
         (BackgroundBench.Name, BackgroundBench.Scrolling),
         (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
+        (MenuBench.Name, MenuBench.Map),
         (EndlessBench.Name, EndlessBench.Flight),
         (BarricadeBench.Name, BarricadeBench.Field),
     };
