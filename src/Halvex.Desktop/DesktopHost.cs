@@ -25,7 +25,8 @@ public sealed class DesktopHost : Game
     /// <summary>The engine, made on a worker while the window opens; ready before the window's first use of it.</summary>
     private Engine _engine => _prepared.Result;
     private readonly HostOptions _options;
-    private readonly string _fontFile;
+    /// <summary>The font is read on a worker while the window opens.</summary>
+    private readonly Task<TextSystem> _textReady;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly PosixSignalRegistration _sigint, _sigterm;
@@ -53,7 +54,7 @@ public sealed class DesktopHost : Game
     {
         _prepared = engine;
         _options = options;
-        _fontFile = fontFile;
+        _textReady = Task.Run(() => new TextSystem(fontFile));
         _startSceneOf = startScene;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -99,7 +100,7 @@ public sealed class DesktopHost : Game
     protected override void LoadContent()
     {
         UpdateArea();
-        _text = new TextSystem(_fontFile);
+        _text = _textReady.Result;
         var cacheFolder = CacheFolder.Default();
         _atlas = new SpriteAtlas(GraphicsDevice, Path.Combine(_engine.ContentRoot, "Sprites"), AtlasScale(),
             new PictureCache(Path.Combine(cacheFolder, "pictures")));

@@ -55,8 +55,10 @@ public static class Scenarios
         (BackgroundBench.Name, BackgroundBench.Scrolling),
         (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
+        (MenuBench.Name, MenuBench.Map),
         (EndlessBench.Name, EndlessBench.Flight),
         (EndlessCourseBench.Name, EndlessCourseBench.Course),
+        (BarricadeBench.Name, BarricadeBench.Field),
     };
 
     private sealed class Spinner : Component

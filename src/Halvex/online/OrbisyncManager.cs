@@ -38,13 +38,18 @@ public static class OrbisyncManager
     /// <summary>A login's answer was merged in this run.</summary>
     public static bool IsLoggedIn => Client?.IsLoggedIn ?? false;
     /// <summary>A service token is stored (the account is linked).</summary>
-    public static bool IsUseSystem => Client?.IsUse ?? false;
+    public static bool IsUseSystem => _linkedUser is not null || (Client?.IsUse ?? false);
     /// <summary>A cloud save slot is in use.</summary>
     public static bool IsUsedSaveSlot => Client?.IsUsedSaveSlot ?? false;
     /// <summary>The slot in use is flagged for upload, or the user record changed since its last upload or login merge.</summary>
     public static bool IsNeedSynchronization => Client?.IsNeedSynchronization ?? false;
     /// <summary>The local user record; null before <see cref="Initialize"/>.</summary>
-    public static OrbisyncUser<PlayerData>? User => Client?.User;
+    public static OrbisyncUser<PlayerData>? User => _linkedUser ?? Client?.User;
+
+    private static OrbisyncUser<PlayerData>? _linkedUser;
+
+    /// <summary>Test seam: the service counts as linked with this user, whatever the client says (null undoes it).</summary>
+    internal static void LinkUserForTests(OrbisyncUser<PlayerData>? user) => _linkedUser = user;
     /// <summary>The slot in use from the local slot list; null without client or slot.</summary>
     public static OrbisyncSave<PlayerData>? CurrentSave => Client?.CurrentSave;
     /// <summary>The device reports a network connection.</summary>
@@ -61,6 +66,7 @@ public static class OrbisyncManager
     [StaticReset]
     internal static void ResetState()
     {
+        _linkedUser = null;
         _orbisync = null;
         _autowork = null;
         OnCompleteSync = null;

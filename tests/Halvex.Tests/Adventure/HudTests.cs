@@ -179,3 +179,29 @@ public class HudTests
         w.Step();
     }
 }
+
+[Collection("Statics")]
+public class HandRotationTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Left_hand_play_mirrors_the_booster_group_and_each_button_keeps_its_face(bool left)
+    {
+        using var w = new InterfaceWorld();
+        HalvexGameSettings.IsLeftInput = left;
+        var bar = w.Hud._boosterController!;
+        var hand = bar.Transform.Parent!.SceneObject.GetComponent<GUIHandRotation>()!;
+
+        w.Hud.Open();
+        w.Step();
+
+        var turned = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI);
+        var expected = left ? turned : System.Numerics.Quaternion.Identity;
+        foreach (var t in new[] { hand.Transform, bar._buttonSpeed!.Transform, bar._buttonShield!.Transform, bar._buttonMagnet!.Transform })
+            Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(expected, t.LocalRotation)) > 0.999f, $"{t.SceneObject.Name} turned wrongly");
+        // mirrored twice, a button's face reads as authored
+        var face = hand.Transform.Rotation * bar._buttonSpeed!.Transform.LocalRotation;
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, face)) > 0.999f);
+    }
+}

@@ -20,6 +20,7 @@ internal sealed class AccountWorld : IDisposable
     public ScriptedLogin Login { get; } = new();
     public List<bool> Synced { get; } = new();
     private readonly HttpTransport _transport;
+    private readonly HttpSystem _http;
 
     public AccountWorld(bool configured = true, MemoryKeyValueStore? store = null, MemoryProtectedStore? secrets = null)
     {
@@ -28,7 +29,8 @@ internal sealed class AccountWorld : IDisposable
             foreach (var name in secrets.Names.ToArray())
                 if (secrets.TryGet(name, out var value)) Test.Secrets.Set(name, value);
         _transport = new HttpTransport(Server.CreateTrustingHandler());
-        Test.Engine.GetSystem<HttpSystem>().Transport = _transport;
+        _http = Test.Engine.GetSystem<HttpSystem>();
+        _http.Transport = _transport;
         if (configured) HalvexUtility.Online.ServerPath = Server.HostAndPort;
         Test.LoadScene("Online", _ => { });
         Server.Issue(IssuedToken);
@@ -85,8 +87,9 @@ internal sealed class AccountWorld : IDisposable
     public bool LoggedIn(double seconds = 20) => Test.StepUntilReal(() => OrbisyncManager.IsLoggedIn, TimeSpan.FromSeconds(seconds));
 
     /// <summary>
-    /// Steps frames of game time, at most <paramref name="gameSeconds"/> of it, sleeping a millisecond between
-    /// frames so that loopback answers can come in; false when the condition did not hold in time.
+    /// Steps frames of game time, at most <paramref name="gameSeconds"/> of it; while a request is in flight it
+    /// sleeps a millisecond between frames so that loopback answers can come in. False when the condition did not
+    /// hold in time.
     /// </summary>
     public bool StepUntil(Func<bool> condition, double gameSeconds, double realSeconds = 30)
     {
@@ -96,7 +99,7 @@ internal sealed class AccountWorld : IDisposable
         {
             if (Test.Time.Time > end || sw.Elapsed.TotalSeconds > realSeconds) return false;
             Test.Step();
-            if (!condition()) Thread.Sleep(1);
+            if (!condition() && _http.InFlight > 0) Thread.Sleep(1);
         }
         return true;
     }

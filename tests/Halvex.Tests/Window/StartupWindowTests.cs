@@ -41,9 +41,13 @@ public sealed class StartupWindowTests : IDisposable
         : s.Count(60, 144, 480, 256, Ice) < 4000 ? "no title"
         : null;
 
+    private static bool Green((byte R, byte G, byte B) p) => p.G > 170 && p.R < 190 && p.B < 140;
+
+    // the real menu: the title at the top, the planet of the campaign's progress, the green Play button
     private static string? MainMenu(PngImage s) =>
-        s.Count(45, 200, 495, 320, Ice) < 4000 ? "no title"
-        : s.Count(62, 682, 420, 698, Energy) > 500 ? "still a loading bar"
+        s.Count(45, 130, 495, 250, Ice) < 4000 ? "no title"
+        : s.Count(150, 730, 390, 800, Green) < 5000 ? "no Play button"
+        : s.Count(160, 400, 380, 600, Energy) < 3000 ? "no planet"
         : null;
 
     [Fact]

@@ -18,6 +18,9 @@ public sealed class StoreLockWindowTests : IDisposable
         try { _tmp.Delete(recursive: true); } catch (IOException) { }
     }
 
+    /// <summary>A scene that makes no game root, so nothing but the host itself touches the store while it plays.</summary>
+    private const string Quiet = Halvex.TestScenes.SpriteModesScene.SceneName;
+
     private const string Profile = """{"i":{},"f":{},"s":{"PlayerSave":"{\"Crystal\":777}"}}""";
 
     [DllImport("libc", SetLastError = true)]
@@ -46,13 +49,14 @@ public sealed class StoreLockWindowTests : IDisposable
         // the first copy plays until it is asked to close
         var playing = new TaskCompletionSource();
         var first = Task.Run(() => DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(120), window: true,
-            line => { if (line.Contains("Scene loaded: MainMenu", StringComparison.Ordinal)) playing.TrySetResult(); }, "--scene", "MainMenu"));
+            line => { if (line.Contains("Scene loaded: " + Quiet, StringComparison.Ordinal)) playing.TrySetResult(); },
+            "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", Quiet));
         await Task.WhenAny(playing.Task, first, Task.Delay(TimeSpan.FromSeconds(60)));
         Assert.True(playing.Task.IsCompleted, first.IsCompleted ? (await first).ToString() : "the first copy did not reach its scene");
         var holder = Holder(store + ".lock");
         Assert.NotNull(holder);
 
-        var second = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(60), window: false, "--scene", "MainMenu", "--frames", "5");
+        var second = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(60), window: false, "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", Quiet, "--frames", "5");
         var secondEnded = DateTime.UtcNow;
         Assert.True(second.ExitCode == 3, second.ToString());
         Assert.Contains("Halvex is already running", second.Errors);
@@ -81,7 +85,7 @@ public sealed class StoreLockWindowTests : IDisposable
         using var held = Halvex.Platform.StoreLock.TryTake(store, out _, out _);
         Assert.NotNull(held);
 
-        var second = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(90), window: true, "--memory-store", "--scene", "MainMenu", "--frames", "30");
+        var second = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(90), window: true, "--memory-store", "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", Quiet, "--frames", "30");
 
         Assert.True(second.ExitCode == 0, second.ToString());
         Assert.Contains("runs on a store in memory", second.Errors);

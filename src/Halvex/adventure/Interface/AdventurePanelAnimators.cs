@@ -120,7 +120,10 @@ public static class AdventurePanelAnimators
     public static Animator Sparks(SceneObject sparks, IReadOnlyList<(string Path, float X, float Y)> rays)
     {
         var c = new AnimatorController("Sparks");
-        var idle = c.AddState(IdleState, new AnimationClip(IdleState, 1f));
+        // at rest the sparks are switched off; a burst switches them on before it plays
+        var rest = new AnimationClip(IdleState, 1f);
+        rest.AddCurve("", AnimatedProperty.Active, AnimationCurve.Constant(0f));
+        var idle = c.AddState(IdleState, rest);
         var clip = new AnimationClip(GUIWinStar.BurstState, BurstSeconds);
         foreach (var (path, x, y) in rays)
         {

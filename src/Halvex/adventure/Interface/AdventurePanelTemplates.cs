@@ -216,24 +216,24 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
 
         var plate = Sliced(e, "ScorePlate", top, "adventure_ui_hud_bar", 56f, 40f);
         plate.RaycastTarget = false;
-        plate.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(380f, 170f));
-        Text(e, "ScoreCaption", plate.Transform, "#label_level_hud_score", 34, Muted, 190f, 40f, 300f, 50f);
-        var score = Text(e, "Score", plate.Transform, "0", 72, Ink, 190f, 105f, 340f, 86f);
+        plate.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(-10f, -24f), new Vector2(310f, 170f));
+        Text(e, "ScoreCaption", plate.Transform, "#label_level_hud_score", 34, Muted, 155f, 40f, 260f, 50f);
+        var score = Text(e, "Score", plate.Transform, "0", 72, Ink, 155f, 105f, 280f, 86f);
         var glow = Image(e, "MultiplierGlow", top, "adventure_ui_glow");
         glow.RaycastTarget = false;
-        glow.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -235f), new Vector2(220f, 150f));
+        glow.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-10f, -235f), new Vector2(220f, 150f));
         glow.SceneObject.SetActive(false);
         var multiplier = Label(e, "Multiplier", top, "", 64, Gold);
-        multiplier.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(0f, -235f), new Vector2(220f, 90f));
+        multiplier.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f), new Vector2(-10f, -235f), new Vector2(220f, 90f));
 
         var crystalPlate = Sliced(e, "CrystalPlate", top, "adventure_ui_hud_bar", 56f, 40f);
         crystalPlate.RaycastTarget = false;
-        crystalPlate.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-190f, -24f), new Vector2(250f, 170f));
+        crystalPlate.RectTransform.Set(Vector2.One, Vector2.One, new Vector2(1f, 1f), new Vector2(-178f, -24f), new Vector2(220f, 170f));
         var iconSlot = Node(e, "CrystalIcon", crystalPlate.Transform);
-        Place(iconSlot, 62f, 85f, DisplayTemplates.CrystalIconSize.X, DisplayTemplates.CrystalIconSize.Y);
+        Place(iconSlot, 56f, 85f, DisplayTemplates.CrystalIconSize.X, DisplayTemplates.CrystalIconSize.Y);
         e.Instantiate(DisplayTemplates.CrystalObjectPath, iconSlot);
-        var inLevel = Text(e, "CrystalsInLevel", crystalPlate.Transform, "+0", 56, Ink, 170f, 62f, 150f, 70f, TextAlign.MiddleLeft);
-        var balance = Text(e, "CrystalBalance", crystalPlate.Transform, "0", 36, Muted, 170f, 118f, 150f, 50f, TextAlign.MiddleLeft);
+        var inLevel = Text(e, "CrystalsInLevel", crystalPlate.Transform, "+0", 56, Ink, 158f, 62f, 112f, 70f, TextAlign.MiddleLeft);
+        var balance = Text(e, "CrystalBalance", crystalPlate.Transform, "0", 36, Muted, 158f, 118f, 112f, 50f, TextAlign.MiddleLeft);
         var pause = Round(e, "ButtonPause", top, "pause", 0f, 0f, 140f);
         ((RectTransform)pause.Transform).Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-100f, -108f), new Vector2(140f, 140f));
 

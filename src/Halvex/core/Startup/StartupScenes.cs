@@ -9,8 +9,8 @@ namespace Halvex;
 /// <summary>
 /// The scenes on the road from launch to the main menu, built in code: the first scene
 /// ("Start", where the game begins), the start scene with the studio logo ("Logo"), the two loader
-/// scenes ("MenuLoader", "LevelLoader"), and the main menu's backdrop and title for as long as no
-/// menu scene of its own is registered. The consent scene "GDPR" comes with the advertising package.
+/// scenes ("MenuLoader", "LevelLoader"). The main menu comes with the menus; the consent scene "GDPR"
+/// comes with the advertising package.
 /// </summary>
 public sealed class StartupScenes : IContentRegistrar
 {
@@ -27,8 +27,6 @@ public sealed class StartupScenes : IContentRegistrar
         registry.Scene(loading.START_SCENE, BuildLogo);
         registry.Scene(HalvexSceneManager.MenuLoaderScene, engine => BuildLoader(engine, showTitle: true));
         registry.Scene(HalvexSceneManager.LevelLoaderScene, engine => BuildLoader(engine, showTitle: false));
-        // the menus register the real main menu; this one only stands in when they do not
-        if (!registry.HasScene(HalvexSceneManager.MAIN_MENU_SCENE)) registry.Scene(HalvexSceneManager.MAIN_MENU_SCENE, BuildMainMenu);
     }
 
     private static void BuildFirst(Engine engine)
@@ -104,16 +102,5 @@ public sealed class StartupScenes : IContentRegistrar
         var rider = canvas.SceneObject.AddComponent<LoaderBarShip>();
         rider._bar = bar;
         rider._ship = ship.RectTransform;
-    }
-
-    private static void BuildMainMenu(Engine engine)
-    {
-        var canvas = SpaceCanvas(engine);
-        var title = Image(engine, "Title", canvas, "logo_title");
-        title.PreserveAspect = true;
-        Place(title.RectTransform, 540, 520, 900, 238);
-        var planet = Image(engine, "Planet", canvas, "loader_planet");
-        planet.PreserveAspect = true;
-        Place(planet.RectTransform, 540, 1180, 840, 600);
     }
 }

@@ -57,7 +57,7 @@ public class SceneRoutingTests
     [MemberData(nameof(RouteTable))]
     public void Every_route_reaches_its_target_through_its_loader_with_its_music(string route, string? loader, string target, string music)
     {
-        using var w = new StartupWorld();
+        using var w = new StartupWorld(menuStandIn: true); // the router's own flags, not the menu's use of them
         w.Test.Content.Scene("Origin", static _ => { });
         w.Load("Origin");
         w.Loaded.Clear();

@@ -66,7 +66,7 @@ public class StartupTests
     [Fact]
     public void The_logo_starts_analytics_and_goes_to_the_main_menu_through_the_menu_loader()
     {
-        using var w = new StartupWorld();
+        using var w = new StartupWorld(menuStandIn: true);
         w.Load("Logo");
         Assert.False(AnalyticsEventsManager.IsInitialized);
         w.Test.Step();
@@ -82,7 +82,7 @@ public class StartupTests
     [Fact]
     public void The_game_root_is_made_once_with_its_profile_loaded_once_and_survives_scene_loads()
     {
-        using var w = new StartupWorld();
+        using var w = new StartupWorld(menuStandIn: true);
         w.Load("MainMenu");
         Assert.False(GameData.Exists);
         var root = GameData.Current;
@@ -108,7 +108,7 @@ public class StartupTests
     [Fact]
     public void The_game_root_sets_up_the_device_analytics_notifications_and_account_service()
     {
-        using var w = new StartupWorld();
+        using var w = new StartupWorld(menuStandIn: true);
         w.Load("MainMenu");
         w.Test.Device.RunInBackground = true;
         _ = GameData.Current;

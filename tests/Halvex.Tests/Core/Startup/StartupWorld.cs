@@ -5,7 +5,9 @@ namespace Halvex.Tests.Core;
 
 /// <summary>
 /// A fresh engine with the game's assembly (its statics reset, its scenes and templates registered)
-/// that records every scene it loads, and stand-in scenes for the routes the start-up does not build.
+/// that records every scene it loads, and stand-in scenes for the routes the start-up does not build;
+/// with <c>menuStandIn</c> the main menu is an empty scene too (for tests of the road to it, as the
+/// real menu makes the game root when it loads).
 /// </summary>
 internal sealed class StartupWorld : IDisposable
 {
@@ -20,10 +22,11 @@ internal sealed class StartupWorld : IDisposable
     public MemoryKeyValueStore Store => Test.Store;
     public List<string> Loaded { get; } = new();
 
-    public StartupWorld(MemoryKeyValueStore? store = null)
+    public StartupWorld(MemoryKeyValueStore? store = null, bool menuStandIn = false)
     {
         Test = new TestEngine(store, null, GameAssembly.Assembly);
         foreach (var name in StandInScenes) Test.Content.Scene(name, static _ => { });
+        if (menuStandIn) Test.Content.Scene(HalvexSceneManager.MAIN_MENU_SCENE, static _ => { });
         Engine.Scenes.SceneLoaded += s => Loaded.Add(s.Name);
     }
 
