@@ -57,6 +57,7 @@ public static class Scenarios
         (GunsBench.Name, GunsBench.Firing),
         (MenuBench.Name, MenuBench.Map),
         (EndlessBench.Name, EndlessBench.Flight),
+        (BarricadeBench.Name, BarricadeBench.Field),
     };
 
     private sealed class Spinner : Component

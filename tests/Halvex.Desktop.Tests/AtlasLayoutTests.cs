@@ -124,4 +124,29 @@ public class AtlasLayoutTests : IDisposable
         Assert.Equal(0xFF0000FFu, pages.Centre(plain));
         Assert.Equal(0xFFFF0000u, pages.Centre(blue));
     }
+
+    [Fact]
+    public void The_pictures_of_one_colour_map_share_pages_of_their_own()
+    {
+        var (layout, pages) = _folder.Start(cache: false);
+        var ahara = SpriteColorMap.FromHex(("#ff0000", "#b07a4e"));
+        var lagoon = SpriteColorMap.FromHex(("#ff0000", "#3e6a6e"));
+        var plain = new List<AtlasEntry>();
+        var byMap = new Dictionary<SpriteColorMap, List<AtlasEntry>> { [ahara] = new(), [lagoon] = new() };
+        for (int i = 0; i < 3; i++)
+        {
+            var file = _folder.Add("slab" + i, 40 + 10 * i, 30, "#ff0000");
+            plain.Add(layout.Request("slab" + i, file));
+            foreach (var (map, list) in byMap) list.Add(layout.Request("slab" + i, file, map));
+        }
+        Assert.True(layout.WaitAll(Wait));
+        int PageOf(List<AtlasEntry> entries)
+        {
+            Assert.All(entries, e => Assert.True(e.IsReady));
+            return Assert.Single(entries.Select(e => e.PageIndex).Distinct());
+        }
+        var all = new[] { PageOf(plain), PageOf(byMap[ahara]), PageOf(byMap[lagoon]) };
+        Assert.Equal(3, all.Distinct().Count());
+        Assert.All(pages.Pages, p => Assert.Equal((AtlasLayout.FirstPageSize, AtlasLayout.FirstPageSize), p));
+    }
 }

@@ -17,7 +17,10 @@ namespace Halvex.Desktop.Rendering;
 /// onto pages with 2 px of padding (its edge pixels repeated into the padding, so filtering at the border
 /// never pulls in a neighbour) and uploads it; from then on it is ready and drawn. A picture too large for a page
 /// gets a page of its own. Pages start small (512²) and each next one is twice as wide and tall, up to
-/// 2048², so a scene of a few pictures does not hold megabytes of empty page. A picture that cannot be drawn is failed, logged once, and never drawn.</item>
+/// 2048², so a scene of a few pictures does not hold megabytes of empty page. Recoloured pictures are packed by their
+/// colour map: the pictures of one map (a theme's barricades) share pages of their own, apart from the plain
+/// pictures and from every other map's, each chain of pages growing from 512² in the same way. A picture that
+/// cannot be drawn is failed, logged once, and never drawn.</item>
 /// <item><see cref="WaitAll"/> blocks until everything asked for is ready or failed (start-up, a rescale).</item>
 /// <item><see cref="Rescale"/> lays everything out again at a new scale; work started for the old scale is dropped.</item>
 /// <item>Log lines of the workers are written by <see cref="Drain"/>, on the main thread.</item>
@@ -42,14 +45,21 @@ public sealed class AtlasLayout
     private readonly HashSet<string> _noFile = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> _finished = new();
     private readonly SemaphoreSlim _signal = new(0);
-    private readonly List<Shelf> _shelves = new();
-    private int _generation, _outstanding, _pageCount, _openPage = -1, _openPageTop, _openSide;
+    private readonly Dictionary<string, PageChain> _chains = new(StringComparer.Ordinal);
+    private int _generation, _outstanding, _pageCount;
 
     private readonly record struct Finished(AtlasEntry Entry, bool Wrap, int Generation, PictureSource.Result Result);
 
     private sealed class Shelf
     {
         public int Y, Height, X;
+    }
+
+    /// <summary>The pages of one colour map (or of the plain pictures): the open one, its shelves and its side.</summary>
+    private sealed class PageChain
+    {
+        public readonly List<Shelf> Shelves = new();
+        public int OpenPage = -1, OpenPageTop, OpenSide;
     }
 
     /// <param name="workers">False makes every picture at once on the calling thread (tests that need no timing).</param>
@@ -162,7 +172,7 @@ public sealed class AtlasLayout
                 continue;
             }
             int bw = image.Width + 2 * Padding, bh = image.Height + 2 * Padding;
-            var (page, x, y) = Place(bw, bh);
+            var (page, x, y) = Place(bw, bh, e.Map?.Key ?? "");
             _pages.Upload(e, page, new Rectangle(x, y, bw, bh), Padded(image));
             e.PageIndex = page;
             e.Region = new Rectangle(x + Padding, y + Padding, image.Width, image.Height);
@@ -192,10 +202,8 @@ public sealed class AtlasLayout
         Scale = scale;
         _generation++;
         _pages.Clear();
-        _shelves.Clear();
+        _chains.Clear();
         _pageCount = 0;
-        _openPage = -1;
-        _openSide = 0;
         foreach (var e in _byKey.Values)
         {
             e.Page = null;
@@ -206,36 +214,37 @@ public sealed class AtlasLayout
     }
 
     /// <summary>
-    /// Finds room for a block: on a shelf of the open page about as tall as the block, on a new shelf, on a new
-    /// page, or on a page of its own when it is larger than a page.
+    /// Finds room for a block among the pages of its colour map: on a shelf of the open page about as tall as the
+    /// block, on a new shelf, on a new page, or on a page of its own when it is larger than a page.
     /// </summary>
-    private (int page, int x, int y) Place(int w, int h)
+    private (int page, int x, int y) Place(int w, int h, string chainKey)
     {
         if (w > PageSize || h > PageSize) return (NewPage(w, h), 0, 0);
-        if (_openPage >= 0)
+        if (!_chains.TryGetValue(chainKey, out var c)) _chains[chainKey] = c = new PageChain();
+        if (c.OpenPage >= 0)
         {
-            foreach (var s in _shelves)
+            foreach (var s in c.Shelves)
             {
-                if (s.Height < h || s.Height > h + h / 2 + 4 || s.X + w > _openSide) continue;
-                var at = (_openPage, s.X, s.Y);
+                if (s.Height < h || s.Height > h + h / 2 + 4 || s.X + w > c.OpenSide) continue;
+                var at = (c.OpenPage, s.X, s.Y);
                 s.X += w;
                 return at;
             }
         }
-        if (_openPage < 0 || _openPageTop + h > _openSide || w > _openSide)
+        if (c.OpenPage < 0 || c.OpenPageTop + h > c.OpenSide || w > c.OpenSide)
         {
             // the next page is twice the last one's side, and at least as large as the block
-            int side = _openPage < 0 ? FirstPageSize : Math.Min(PageSize, _openSide * 2);
+            int side = c.OpenPage < 0 ? FirstPageSize : Math.Min(PageSize, c.OpenSide * 2);
             while (side < Math.Max(w, h)) side *= 2;
-            _openSide = Math.Min(PageSize, side);
-            _openPage = NewPage(_openSide, _openSide);
-            _openPageTop = 0;
-            _shelves.Clear();
+            c.OpenSide = Math.Min(PageSize, side);
+            c.OpenPage = NewPage(c.OpenSide, c.OpenSide);
+            c.OpenPageTop = 0;
+            c.Shelves.Clear();
         }
-        var shelf = new Shelf { Y = _openPageTop, Height = h, X = w };
-        _shelves.Add(shelf);
-        _openPageTop += h;
-        return (_openPage, 0, shelf.Y);
+        var shelf = new Shelf { Y = c.OpenPageTop, Height = h, X = w };
+        c.Shelves.Add(shelf);
+        c.OpenPageTop += h;
+        return (c.OpenPage, 0, shelf.Y);
     }
 
     private int NewPage(int w, int h)
