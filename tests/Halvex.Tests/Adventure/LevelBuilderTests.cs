@@ -132,4 +132,32 @@ public class LevelBuilderTests
         Assert.NotSame(state, fresh);
         Assert.Equal(0, fresh.CheckPoint.IndexPosition);
     }
+
+    [Fact]
+    public void Barricades_take_their_whole_record_and_a_template_without_one_is_removed()
+    {
+        using var w = new GameplayWorld(1.0 / 60.0);
+        w.Test.Content.Template("Test/NoBarricade", static (e, parent) => new SceneObject(e, "Plain", parent));
+        const string arrow = BarricadeTemplates.Root + "Stone Ahara/Arrow";
+        var record = BarricadeData.Rotate(new Vector3(1f, 4f, 0.5f), 45f, true);
+        record.BarricadeId = arrow;
+        record.Scale = new Vector3(1.5f, 1.5f, 1f);
+        record.Rotation = Quaternion.Identity;
+        var builder = LevelBuilder.BuildBarricads(new List<BarricadeData>
+        {
+            record,
+            new() { BarricadeId = "Prefab/Barricade/Nothing", Scale = Vector3.One, Rotation = Quaternion.Identity },
+            new() { BarricadeId = "Test/NoBarricade", Scale = Vector3.One, Rotation = Quaternion.Identity },
+        });
+        w.Step();
+        var made = Assert.Single(builder.Transform.Children).SceneObject.GetComponent<Barricade>()!;
+        Assert.Equal(LevelBuilder.BarricadeName, builder.SceneObject.Name);
+        Assert.True(made.Enabled);
+        Assert.Equal((arrow, true, 45f), (made.BarricadeId, made.IsRotation, made.RotationSpeed));
+        Assert.Equal(new Vector3(1f, 4f, 0.5f), made.Transform.Position);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), made.Transform.LocalScale);
+        Assert.True(w.Test.LogContains(string.Format(LevelBarricadeBuilder.MissingMessage, "Prefab/Barricade/Nothing"), LogLevel.Error));
+        Assert.True(w.Test.LogContains(string.Format(LevelObjectSpawn.MissingComponentMessage, "Test/NoBarricade", nameof(Barricade)), LogLevel.Error));
+        Assert.Null(w.Engine.Find("Plain"));
+    }
 }
