@@ -8,6 +8,7 @@ using Halvex.Platform.Testing;
 namespace Halvex.Tests.Constructor;
 
 /// <summary>The spline builder: loading a stored way as objects, the per-frame rebuild after edits, and the authoring commands.</summary>
+[Collection("Statics")]
 public class SplineBuilderTests
 {
     /// <summary>An engine with a constructor root holding a spline builder, and a log of what its rebuilds raised, frame by frame.</summary>
