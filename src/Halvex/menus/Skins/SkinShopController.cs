@@ -11,6 +11,9 @@ public class SkinShopController : Component
 {
     [SerializeField] internal GUIPurchaseSkinPopup? _popupSkinPurchase;
     [SerializeField] internal GUISkinController? _controllerSkin;
+    /// <summary>"Skin {0} bought": logged when a purchase from the popup went through.</summary>
+    public const string BoughtLog = "Skin {0} bought";
+
     private string _selectedSkinID = "";
     private IAPElement? _iapElement;
 
@@ -39,6 +42,7 @@ public class SkinShopController : Component
     {
         if (string.IsNullOrEmpty(error))
         {
+            Log.Info(string.Format(BoughtLog, _selectedSkinID));
             AudioController.Current.Play(SourceType.SOUND, SoundType.BUTTON_PURCHASE);
             if (_controllerSkin.Exists()) _controllerSkin!.PurchaseSuccess();
             if (_popupSkinPurchase.Exists()) _popupSkinPurchase!.Close();
