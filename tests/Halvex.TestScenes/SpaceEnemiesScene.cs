@@ -14,7 +14,8 @@ namespace Halvex.TestScenes;
 /// rosy debris colour). Builders place a heavy gunship patrolling to and fro at the top and a gunner flying a
 /// looping box under it, both firing down; a scout orbits a point in the middle, and a large asteroid spins on
 /// the left. Two spawners stream spinning asteroids down both sides along one-way paths. The ship at the
-/// bottom is immortal, so the enemies' shots fly through it and the scene runs on.
+/// bottom is immortal, so the enemies' shots fly through it and the scene runs on. The paths keep the enemies
+/// apart, since enemies that touch ram each other.
 /// </summary>
 public sealed class SpaceEnemiesScene : IContentRegistrar
 {
@@ -22,8 +23,8 @@ public sealed class SpaceEnemiesScene : IContentRegistrar
     public const float CameraSize = 5f;
     public const BackgroundTheme Theme = BackgroundTheme.Stone_Magma;
     public static readonly Vector2 ShipAt = new(0f, -3.6f);
-    public static readonly Vector2 OrbitCentre = new(0.4f, 0.4f);
-    public static readonly Vector2 BigRockAt = new(-1.7f, -1.3f);
+    public static readonly Vector2 OrbitCentre = new(0.5f, 0.1f);
+    public static readonly Vector2 BigRockAt = new(-1.5f, -1.9f);
 
     public void Register(ContentRegistry registry) => registry.Scene(SceneName, Build);
 
@@ -62,22 +63,22 @@ public sealed class SpaceEnemiesScene : IContentRegistrar
             var ship = SceneObject.FindWithTag(SpaceEnemyBehaviour.PlayerTag);
             if (ship is not null && skins is { Count: > 0 }) ShipKit.AddSkin(ship).UpdateSkin(skins[0]);
 
-            var heavy = Builder("Heavy", "Heavy", new Vector2(0f, 3.9f));
-            heavy.Actions.Movement = Path(0.7f, loop: false, repeat: true, V(-1.1f, 3.9f), V(1.1f, 3.9f));
-            var gunner = Builder("Gunner", "Gunner", new Vector2(-1.4f, 2.5f));
-            gunner.Actions.Movement = Path(1.1f, loop: true, repeat: false, V(-1.6f, 2.6f), V(1.6f, 2.6f), V(1.6f, 1.6f), V(-1.6f, 1.6f));
+            var heavy = Builder("Heavy", "Heavy", new Vector2(0f, 4.2f));
+            heavy.Actions.Movement = Path(0.7f, loop: false, repeat: true, V(-1f, 4.2f), V(1f, 4.2f));
+            var gunner = Builder("Gunner", "Gunner", new Vector2(-1.5f, 2.9f));
+            gunner.Actions.Movement = Path(1.1f, loop: true, repeat: false, V(-1.5f, 2.9f), V(1.5f, 2.9f), V(1.5f, 2.2f), V(-1.5f, 2.2f));
             var centre = new SceneObject(Engine, "OrbitCentre");
             centre.Transform.Position = new Vector3(OrbitCentre, 0f);
             var scout = Builder("Scout", "Scout", OrbitCentre);
             scout.Actions.ArroundRotation = new RotationArroundBehaviour
             {
-                IsActive = true, Speed = 1.3f, Radius = 1.2f, StartAngle = 90f, SideRotation = Side.Right, RotationParentObject = centre.Transform,
+                IsActive = true, Speed = 1.3f, Radius = 1f, StartAngle = 90f, SideRotation = Side.Right, RotationParentObject = centre.Transform,
             };
             var rock = Builder("BigRock", "AsteroidLarge", BigRockAt);
             rock.Actions.Rotation = new RotationBehaviour { IsActive = true, Speed = 25f, SideRotation = Side.Left };
 
-            var left = Spawner("LeftStream", "AsteroidMedium", 1.7f, V(-2.3f, 5.8f), V(-1.3f, 1.2f), V(-2.1f, -6.2f));
-            var right = Spawner("RightStream", "AsteroidSmall", 1.3f, V(2.4f, 5.8f), V(1.6f, 0.2f), V(2.5f, -6.2f));
+            var left = Spawner("LeftStream", "AsteroidMedium", 1.7f, V(-2.4f, 5.8f), V(-2.45f, 0f), V(-2.4f, -6.2f));
+            var right = Spawner("RightStream", "AsteroidSmall", 1.3f, V(2.45f, 5.8f), V(2.5f, 0f), V(2.45f, -6.2f));
 
             yield return null; // the builders make their enemies at their first frame
             heavy.Active();

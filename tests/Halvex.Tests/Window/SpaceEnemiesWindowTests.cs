@@ -19,7 +19,7 @@ public sealed class SpaceEnemiesWindowTests : IDisposable
         var png = Path.Combine(_tmp.FullName, "enemies.png");
         var run = DesktopHostProcess.Run(_tmp.FullName, TimeSpan.FromSeconds(120), window: true,
             "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", SpaceEnemiesScene.SceneName,
-            "--frames", "400", "--screenshot", png, "--size", "540x960");
+            "--frames", "1200", "--screenshot", png, "--size", "540x960");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("Error", run.Output + run.Errors);
         var shot = PngImage.Read(png);
@@ -38,15 +38,15 @@ public sealed class SpaceEnemiesWindowTests : IDisposable
         Assert.True(grey < rosy / 20, $"{grey} untinted grey pixels on the large asteroid");
 
         // the heavy patrols the top, the gunner flies its box under it, the scout orbits the middle
-        int heavy = shot.Count(0, Py(4.7f), shot.Width, Py(3.1f), p => p.G > 90 && p.G > p.R + 30 && p.G > p.B + 30);
-        int gunner = shot.Count(0, Py(3.2f), shot.Width, Py(1.0f), p => p.R > 120 && p.R > p.G + 90 && p.R > p.B + 60 && p.G < 90);
-        int scout = shot.Count(0, Py(2f), shot.Width, Py(-1.2f), p => p.B > 130 && p.B > p.R + 40 && p.B > p.G + 70);
+        int heavy = shot.Count(0, Py(5f), shot.Width, Py(3.4f), p => p.G > 90 && p.G > p.R + 30 && p.G > p.B + 30);
+        int gunner = shot.Count(0, Py(3.4f), shot.Width, Py(1.7f), p => p.R > 120 && p.R > p.G + 90 && p.R > p.B + 60 && p.G < 90);
+        int scout = shot.Count(0, Py(1.6f), shot.Width, Py(-1.4f), p => p.B > 130 && p.B > p.R + 40 && p.B > p.G + 70);
         Assert.True(heavy > 1200, $"only {heavy} pixels of the heavy's green hull");
         Assert.True(gunner > 1200, $"only {gunner} pixels of the gunner's crimson hull");
         Assert.True(scout > 400, $"only {scout} pixels of the scout's violet hull");
 
         // their bolts and the heavy's pellets on the way down, between the enemies and the ship
-        int fire = shot.Count(0, Py(1.2f), shot.Width, Py(-3f), p => p.R > 220 && p.G > 80 && p.G < 230 && p.B < 150);
+        int fire = shot.Count(0, Py(1.6f), shot.Width, Py(-3f), p => p.R > 220 && p.G > 80 && p.G < 230 && p.B < 150);
         Assert.True(fire > 40, $"only {fire} pixels of enemy fire below the enemies");
     }
 }
