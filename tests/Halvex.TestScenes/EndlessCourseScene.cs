@@ -6,7 +6,8 @@ namespace Halvex.TestScenes;
 
 /// <summary>
 /// "Test/EndlessCourse": the "Endless" scene as the game builds it, with a scripted ship instead of a player's
-/// taps: it climbs straight up the middle at <see cref="Climb"/> units a second with no hull to be hit, the
+/// taps: it climbs straight up the middle <see cref="Climb"/> units a frame (so a frame count is a height,
+/// however fast the host draws) with no hull to be hit, the
 /// view riding 3 above it, through the course the generator lays out of the current theme's pieces (a fixed
 /// seed, so every run flies the same course). As soon as an enemy ship of the course stands in the upper part
 /// of the view the climb halts there, so a screenshot shows the enemy ship awake and firing over its obstacle.
@@ -15,7 +16,7 @@ public sealed class EndlessCourseScene : IContentRegistrar
 {
     public const string SceneName = "Test/EndlessCourse";
     public const int Seed = 7;
-    public const float Climb = 10f;
+    public const float Climb = 0.08f;
     public const float ViewAbove = 3f;
 
     public void Register(ContentRegistry registry) => registry.Scene(SceneName, Build);
@@ -52,7 +53,7 @@ public sealed class EndlessCourseScene : IContentRegistrar
         {
             if (_ship is null || _camera is null || _halted) return;
             var p = _ship.Transform.Position;
-            _ship.Transform.Position = new Vector3(0f, p.Y + Climb * Time.DeltaTime, p.Z);
+            _ship.Transform.Position = new Vector3(0f, p.Y + Climb, p.Z);
             var c = _camera.Position;
             float viewY = _ship.Transform.Position.Y + ViewAbove;
             _camera.Position = new Vector3(c.X, viewY, c.Z);
