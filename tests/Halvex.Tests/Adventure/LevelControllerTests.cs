@@ -55,6 +55,20 @@ public class LevelControllerTests
         Assert.Equal(lines, w.Test.Logged.Count);
     }
 
+    [Fact]
+    public void The_background_grows_with_the_camera_so_a_wider_view_stays_covered()
+    {
+        using var w = Playing();
+        var zoom = w.Engine.FindObjectOfType<BackgroundZoom>()!;
+        var camera = Halvex.Platform.Rendering.Camera.Main!;
+        camera.OrthographicSize = 7f;
+        w.Step();
+        // the ship's flight eases the size back toward 5; the background follows what the camera shows
+        Assert.InRange(camera.OrthographicSize, 6.5f, 7f);
+        Assert.Equal(camera.OrthographicSize / 5f, zoom.Transform.LocalScale.X, 4);
+        Assert.Equal(camera.OrthographicSize / 5f, zoom.Transform.LocalScale.Y, 4);
+    }
+
     // ------------------------------------------------------------------ the finish
 
     /// <summary>The stored record, the score's stars: the win panel's first-win flag, the unique-win event, the record after.</summary>

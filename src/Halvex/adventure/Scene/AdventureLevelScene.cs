@@ -14,7 +14,7 @@ namespace Halvex.Adventure;
 /// <code>
 /// PlayerInputSystem    the pointer, and PlayerInput, the level's press events
 /// Main Camera          tagged "MainCamera", orthographic size 5, CameraFollowMovement
-///   SpaceBackground    the world background and its controller, riding with the camera
+///   SpaceBackground    the world background and its controller, riding with the camera, scaled with its size
 /// Ship                 tagged "Player": skin (its body the first child), gun, effects, hull trigger,
 ///                      AdventurePlayerMovement, AdventurePlayerController
 /// Canvas               tagged "RootCanvas": HUD, start, pause, shop, lose and win panels
@@ -73,7 +73,11 @@ public sealed class AdventureLevelScene : IContentRegistrar
         camera.Transform.Position = new Vector3(0f, 0f, CameraZ);
         camera.SceneObject.AddComponent<CameraFollowMovement>();
         var background = engine.Instantiate(BackgroundTemplates.SpaceBackgroundPath, camera.Transform);
-        if (background is not null) background.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ);
+        if (background is not null)
+        {
+            background.Transform.LocalPosition = new Vector3(0f, 0f, -CameraZ);
+            background.AddComponent<BackgroundZoom>().SetUp(camera, CameraSize);
+        }
 
         var ship = BuildShip(engine);
 
