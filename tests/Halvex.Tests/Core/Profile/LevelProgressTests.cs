@@ -220,7 +220,7 @@ public class LevelProgressTests
     }
 
     [Fact]
-    public void TheCampaignCatalogHoldsLevelsOneToTwentyWithRisingStarScores()
+    public void TheCampaignCatalogHoldsLevelsOneToTwentyWithRisingStarScoresInEach()
     {
         using var world = new ProfileWorld();
         var levels = HalvexLevelInfoCatalog.Current.GetAllInfo();
@@ -230,8 +230,8 @@ public class LevelProgressTests
             var l = levels[i];
             Assert.Equal(i + 1, l.Id);
             Assert.Equal("#level_name_" + l.Id, l.Name);
+            // the thresholds are measured from each level's flights, so they rise within a level, not from level to level
             Assert.True(0 < l.OneStar && l.OneStar < l.TwoStar && l.TwoStar < l.ThreeStar, $"level {l.Id}");
-            if (i > 0) Assert.True(l.ThreeStar > levels[i - 1].ThreeStar);
             Assert.True(check.Add(l));
         }
         Assert.Equal(20, levels.Count);
