@@ -59,6 +59,7 @@ public static class Scenarios
         (EndlessBench.Name, EndlessBench.Flight),
         (EndlessCourseBench.Name, EndlessCourseBench.Course),
         (BarricadeBench.Name, BarricadeBench.Field),
+        (ShooterEnemyBench.Name, ShooterEnemyBench.Crowd),
     };
 
     private sealed class Spinner : Component
