@@ -13,15 +13,6 @@ public sealed class ShooterEnemiesWindowTests : IDisposable
         try { _tmp.Delete(recursive: true); } catch (IOException) { }
     }
 
-    /// <summary>Hue in degrees, saturation and value of a pixel.</summary>
-    private static (float h, float s, float v) Hsv(byte r8, byte g8, byte b8)
-    {
-        float r = r8 / 255f, g = g8 / 255f, b = b8 / 255f;
-        float max = MathF.Max(r, MathF.Max(g, b)), min = MathF.Min(r, MathF.Min(g, b)), d = max - min;
-        float h = d == 0f ? 0f : max == r ? 60f * (((g - b) / d) % 6f) : max == g ? 60f * ((b - r) / d + 2f) : 60f * ((r - g) / d + 4f);
-        if (h < 0f) h += 360f;
-        return (h, max == 0f ? 0f : d / max, max);
-    }
 
     [Fact]
     public void Each_enemy_kind_shows_its_colours_on_the_field()
@@ -47,7 +38,7 @@ public sealed class ShooterEnemiesWindowTests : IDisposable
             for (int x = 0; x < shot.Width; x++)
             {
                 var p = shot[x, y];
-                var (h, s, v) = Hsv(p.R, p.G, p.B);
+                var (h, s, v) = PixelHue.Hsv(p.R, p.G, p.B);
                 if (v < 0.35f) continue;
                 lit++;
                 for (int i = 0; i < families.Length; i++)

@@ -41,8 +41,7 @@ public class ShooterEnemy : Entity
     public const int HardContactDamage = 5;
 
     private static int _scoreModifer = 1;
-    // the hub the shared handler is subscribed to; weak, so a finished run's hub is not kept
-    private static WeakReference<ShooterLevelBonusAgregator.BonusEvent>? _scoreHub;
+    private static readonly ShooterBonusListener ScoreListener = new(ChangeScoreModifier);
 
     private EnemyDropper? _dropper;
     private readonly List<Gun> _guns = new();
@@ -55,7 +54,7 @@ public class ShooterEnemy : Entity
     private static void ResetScoreModifier()
     {
         _scoreModifer = 1;
-        _scoreHub = null;
+        ScoreListener.Forget();
     }
 
     /// <summary>The shared kill-score multiplier.</summary>
@@ -163,12 +162,8 @@ public class ShooterEnemy : Entity
 
     private static void FollowScoreHub()
     {
-        var hub = ShooterLevelBonusAgregator.Event;
-        if (hub is null) return;
-        if (_scoreHub is not null && _scoreHub.TryGetTarget(out var known) && ReferenceEquals(known, hub)) return;
-        _scoreHub = new WeakReference<ShooterLevelBonusAgregator.BonusEvent>(hub);
-        _scoreModifer = 1;
-        hub.SubscribleApplyBonus(ChangeScoreModifier);
+        // a hub new to the listener is a new run: it starts at single score
+        if (ScoreListener.Follow()) _scoreModifer = 1;
     }
 
     private static void ChangeScoreModifier(ShooterLevelBonusType[] bonuses)

@@ -5,6 +5,7 @@ using Halvex.Enemy.Shot.Bullets;
 using Halvex.Platform;
 using Halvex.Platform.Animation;
 using Halvex.Platform.Rendering;
+using static Halvex.Shooter.Enemy.ShooterTemplateKit;
 
 namespace Halvex.Shooter.Enemy;
 
@@ -219,20 +220,6 @@ public sealed class ShooterEnemyTemplates : IContentRegistrar
         root.AddComponent<Animator>().Controller = e.Assets.Load<AnimatorController>(animator);
     }
 
-    private static SceneObject Child(Engine e, Transform parent, string name, Vector2 at)
-    {
-        var o = new SceneObject(e, name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0f);
-        return o;
-    }
-
-    private static void Picture(SceneObject o, string sprite, int order)
-    {
-        var renderer = o.AddComponent<SpriteRenderer>();
-        renderer.Sprite = o.Engine.Assets.Load<Sprite>(sprite);
-        renderer.SortingOrder = order;
-    }
-
     /// <summary>The exhaust at the tail (y up the body): one flame of the size at each x, under one holder the idle animation stretches.</summary>
     private static void Exhaust(Engine e, Transform body, float y, float size, params float[] xs)
     {
@@ -245,16 +232,8 @@ public sealed class ShooterEnemyTemplates : IContentRegistrar
         }
     }
 
-    private static DefaultGun Straight(Engine e, Transform body, string name, Vector2 at, string bullet, float speed, float interval)
-    {
-        var o = Child(e, body, name, at);
-        var gun = o.AddComponent<DefaultGun>();
-        gun.Bullet = Bullet.Load(bullet);
-        gun.IntervalSecond = interval;
-        gun._maxRandomInterval = 0.9f;
-        gun._movement = new ForwardMovement { Speed = speed };
-        return gun;
-    }
+    private static DefaultGun Straight(Engine e, Transform body, string name, Vector2 at, string bullet, float speed, float interval) =>
+        ShooterTemplateKit.Straight(e, body, name, at, bullet, speed, interval, 0.9f, SoundType.NONE);
 
     // ------------------------------------------------------------------ idle animations
 
