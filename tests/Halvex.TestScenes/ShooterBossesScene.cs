@@ -18,7 +18,7 @@ namespace Halvex.TestScenes;
 public sealed class ShooterBossesScene : IContentRegistrar
 {
     public const string Prefix = "Test/ShooterBoss/";
-    public static readonly string[] Kinds = { "Robot", "Satellite", "TV" };
+    public static readonly string[] Kinds = { "Robot", "Satellite", "Skull", "TV" };
     public const float CameraSize = 5f;
     public const float TimeScale = 3f;
     public static readonly Vector2 ShipAt = new(0f, -4f);

@@ -34,6 +34,16 @@ internal static class BossKit
         ScorePerEnemy = 500,
     };
 
+    public static SkullBossWave SkullWave(int health = 60, float speed = 1f) => new()
+    {
+        DifficultyType = Wave.WaveType.Boss,
+        _skullPrefabs = ShooterBossTemplates.SkullPath,
+        HealthEnemy = new[] { health },
+        SpeedMovement = new[] { speed },
+        SecondExitTime = new[] { 0f },
+        ScorePerEnemy = 500,
+    };
+
     public static TVBossWave TVWave(int health = 60, float speed = 1f) => new()
     {
         DifficultyType = Wave.WaveType.Boss,

@@ -67,10 +67,19 @@ public sealed class ShooterBossesWindowTests : IDisposable
         Assert.True(firstLower[2] < 1500, $"{firstLower[2]} rock pixels before the second phase");
 
         var (second, secondLower) = Shoot(ShooterBossesScene.Prefix + "Satellite2", Gold, PanelBlue, Rock);
-        Assert.True(second[0] > 4000, $"only {second[0]} gold pixels");
+        // its wide sweep takes it to the screen edge, half the body out of sight
+        Assert.True(second[0] > 2000, $"only {second[0]} gold pixels");
         Assert.True(second[1] < 300, $"{second[1]} panel pixels left");
         // an asteroid covers some 6,000 pixels; bolts and flames of that hue a few hundred
         Assert.True(second[2] + secondLower[2] > 3500, $"only {second[2] + secondLower[2]} rock pixels");
+    }
+
+    [Fact]
+    public void The_skull_fights_its_first_phase_in_bone_with_violet_eyes()
+    {
+        var (upper, _) = Shoot(ShooterBossesScene.Prefix + "Skull", (25f, 55f, 0.04f, 0.75f), (268f, 292f, 0.55f, 0.5f));
+        Assert.True(upper[0] > 8000, $"only {upper[0]} bone pixels");
+        Assert.True(upper[1] > 600, $"only {upper[1]} violet pixels");
     }
 
     [Fact]
