@@ -3,6 +3,7 @@ using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Player.Skin;
 using Halvex.Shooter;
+using Halvex.Shooter.Enemy;
 using Halvex.Shooter.Waves;
 
 namespace Halvex.TestScenes;
@@ -13,12 +14,13 @@ namespace Halvex.TestScenes;
 /// fire cannot hurt. In "…/&lt;Kind&gt;2" the ship knocks the boss below half its health as soon as it has
 /// flown in, so it fights its second phase (the satellite and the TV with their asteroids). The fight runs
 /// at three times the speed, so that a screenshot after a fixed number of frames finds it well under way
-/// even when the frames come fast.
+/// even when the frames come fast. The space ship's first phase is held in its swaying volley (its
+/// sortie would take it out of sight): the scene draws its first attack and lengthens that volley.
 /// </summary>
 public sealed class ShooterBossesScene : IContentRegistrar
 {
     public const string Prefix = "Test/ShooterBoss/";
-    public static readonly string[] Kinds = { "Robot", "Satellite", "Skull", "TV" };
+    public static readonly string[] Kinds = { "Robot", "Satellite", "Skull", "SpaceShip", "TV" };
     public const float CameraSize = 5f;
     public const float TimeScale = 3f;
     public static readonly Vector2 ShipAt = new(0f, -4f);
@@ -68,10 +70,16 @@ public sealed class ShooterBossesScene : IContentRegistrar
             if (wave is null) return;
             wave.Play(this, new SkinProperties(2, 2, 2), null);
             _boss = Engine.FindObjectOfType<BossEnemy>();
+            if (_boss is SpaceShipBossEnemy ship && !SecondPhase)
+            {
+                ship.SecondsState1 = 1000f;
+                Random.Script(0.9f); // the swaying volley comes first
+            }
         }
 
         protected override void Update()
         {
+            if (Random.IsScripted && _boss.Exists() && _boss!.BossState >= 1) Random.Unscript();
             if (!SecondPhase || _hit || !_boss.Exists() || _boss!.BossState != 1) return;
             _hit = true;
             _boss.MakeDamage(Ship, _boss.MaxHealth / 2 + 2);

@@ -16,7 +16,7 @@ public class BossFightLengthTests(ITestOutputHelper output)
     public static TheoryData<string, string> Fights()
     {
         var data = new TheoryData<string, string>();
-        foreach (var asset in new[] { "RobotBoss", "SatelliteBoss", "SkullBoss", "TVBoss" })
+        foreach (var asset in new[] { "RobotBoss", "SatelliteBoss", "SkullBoss", "SpaceShipBoss", "TVBoss" })
             foreach (var skin in new[] { "skin0", "skin1", "skin4", "skin8", "skin14" })
                 data.Add(asset, skin);
         return data;

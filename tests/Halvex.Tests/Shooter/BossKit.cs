@@ -44,6 +44,16 @@ internal static class BossKit
         ScorePerEnemy = 500,
     };
 
+    public static SpaceShipBossWave SpaceShipWave(int health = 60, float speed = 1f) => new()
+    {
+        DifficultyType = Wave.WaveType.Boss,
+        _shipPrefab = ShooterBossTemplates.SpaceShipPath,
+        HealthEnemy = new[] { health },
+        SpeedMovement = new[] { speed },
+        SecondExitTime = new[] { 0f },
+        ScorePerEnemy = 500,
+    };
+
     public static TVBossWave TVWave(int health = 60, float speed = 1f) => new()
     {
         DifficultyType = Wave.WaveType.Boss,

@@ -83,6 +83,15 @@ public sealed class ShooterBossesWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_space_ship_fights_its_first_phase_in_crimson_with_gold_turrets()
+    {
+        var (upper, _) = Shoot(ShooterBossesScene.Prefix + "SpaceShip", (340f, 360f, 0.5f, 0.35f), (30f, 45f, 0.5f, 0.6f), (190f, 200f, 0.4f, 0.6f));
+        Assert.True(upper[0] > 3000, $"only {upper[0]} crimson pixels");
+        Assert.True(upper[1] > 300, $"only {upper[1]} turret pixels");
+        Assert.True(upper[2] > 150, $"only {upper[2]} dome pixels");
+    }
+
+    [Fact]
     public void The_tv_shows_its_cabinet_and_two_asteroids_swing_below_it_in_its_second_phase()
     {
         var (first, firstLower) = Shoot(ShooterBossesScene.Prefix + "TV", Walnut);

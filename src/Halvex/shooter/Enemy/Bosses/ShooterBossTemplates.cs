@@ -21,6 +21,7 @@ namespace Halvex.Shooter.Enemy;
 /// <item>"TV": a cabinet with five screen pictures (entry, two first-phase attacks, gun attack, laser attack)
 /// and two mirrored lasers on turning mounts.</item>
 /// <item>"Skull": a bone skull with four gun sets and a laser in its jaw; no animator.</item>
+/// <item>"SpaceShip": a battle cruiser with wing cannons, two ring guns, two lasers and two pairs of missile racks.</item>
 /// <item>"Asteroid": the indestructible rock that the satellite and TV waves swing below their bosses.</item>
 /// </list>
 /// One file per boss (ShooterBossTemplates.Robot.cs and so on); this one holds the shared parts.
@@ -44,6 +45,7 @@ public sealed partial class ShooterBossTemplates : IContentRegistrar
         registry.AnimatorController(SatelliteAnimator, SatelliteController);
         registry.Template(TVPath, static (e, p) => TV(e, p));
         registry.Template(SkullPath, static (e, p) => Skull(e, p));
+        registry.Template(SpaceShipPath, static (e, p) => SpaceShip(e, p));
         registry.Template(AsteroidPath, static (e, p) => Asteroid(e, p));
     }
 
