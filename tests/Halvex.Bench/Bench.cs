@@ -60,6 +60,7 @@ public static class Scenarios
         (EndlessCourseBench.Name, EndlessCourseBench.Course),
         (BarricadeBench.Name, BarricadeBench.Field),
         (SpaceEnemyBench.Name, SpaceEnemyBench.Flying),
+        (ShooterEnemyBench.Name, ShooterEnemyBench.Crowd),
     };
 
     private sealed class Spinner : Component

@@ -10,8 +10,17 @@ using Halvex.Shooter.Enemy;
 
 namespace Halvex.Tests.Gameplay;
 
-internal sealed class TestBoss : BossEnemy { }
-internal sealed class OtherBoss : BossEnemy { }
+/// <summary>A boss that is only an entity: no states, no moves.</summary>
+internal abstract class BareBoss : BossEnemy
+{
+    public override void SetSpeed(float speed) { }
+    protected override System.Collections.IEnumerator State0() { yield break; }
+    protected override System.Collections.IEnumerator State1() { yield break; }
+    protected override System.Collections.IEnumerator State2() { yield break; }
+}
+
+internal sealed class TestBoss : BareBoss { }
+internal sealed class OtherBoss : BareBoss { }
 internal sealed class DerivedBastard : SpaceBastard { }
 
 [Collection("Statics")]
