@@ -19,4 +19,6 @@ public sealed class HalvexLinkSettings
     public string InstagramWeb = "https://www.strandvoke.com/halvex/community/instagram";
     public string StorePage = "https://www.strandvoke.com/halvex/";
     public string SupportPage = "https://www.strandvoke.com/support/";
+    /// <summary>The site of the user agreement and the privacy policy ("/en/…" and "/ru/…" below it); empty leaves those links out.</summary>
+    public string AgreementsSite = "https://www.strandvoke.com/";
 }
