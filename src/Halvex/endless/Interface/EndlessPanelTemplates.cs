@@ -389,8 +389,8 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         var timer = Timer(e, card, 430f, 540f, 280f);
         timer.SceneObject.SetActive(true);
         var resume = Pill(e, "ButtonContinue", card, "gold", "adventure_ui_icon_play", "#label_endless_continue", 430f, 790f, 660f, 170f, 210f);
-        Picture(e, "Crystal", resume.Transform, "crystal_icon", 560f, 78f, 64f, 76f);
-        Text(e, "Price", resume.Transform, ContinuePrice(), 60, PopupKit.CaptionInk, 610f, 78f, 90f, 100f, TextAlign.MiddleLeft);
+        Picture(e, "Crystal", resume.Transform, "crystal_icon", 525f, 78f, 60f, 72f);
+        Text(e, "Price", resume.Transform, ContinuePrice(), 60, PopupKit.CaptionInk, 605f, 78f, 90f, 100f, TextAlign.MiddleLeft);
         var finish = Pill(e, "ButtonFinish", card, "blue", "adventure_ui_icon_close", "#label_endless_finish_button", 430f, 980f, 560f, 140f);
         Animate(root, "EndlessGUILose", backdrop.Color.A);
         var lose = root.AddComponent<EndlessGUILose>();
@@ -430,14 +430,14 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         normalBox.SceneObject.SetActive(false);
 
         var bestLine = Text(e, "BestLine", card, "", 48, Muted, 450f, 480f, 700f, 70f);
-        var rating = RatingBlock(e, card, 450f, 790f, 780f, 480f);
+        var rating = RatingBlock(e, card, 450f, 800f, 780f, 500f);
 
-        var restart = Round(e, "ButtonRestart", card, "adventure_ui_icon_restart", 220f, 1190f, 170f);
-        var skins = Round(e, "ButtonSkins", card, "endless_ui_icon_skins", 450f, 1190f, 170f);
-        var menu = Round(e, "ButtonMainMenu", card, "adventure_ui_icon_home", 680f, 1190f, 170f);
-        Text(e, "RestartLabel", card, "#label_level_restart", 38, Muted, 220f, 1310f, 220f, 60f);
-        Text(e, "SkinsLabel", card, "#menu_skins", 38, Muted, 450f, 1310f, 220f, 60f);
-        Text(e, "MenuLabel", card, "#label_level_to_menu", 38, Muted, 680f, 1310f, 220f, 60f);
+        var restart = Round(e, "ButtonRestart", card, "adventure_ui_icon_restart", 220f, 1280f, 170f);
+        var skins = Round(e, "ButtonSkins", card, "endless_ui_icon_skins", 450f, 1280f, 170f);
+        var menu = Round(e, "ButtonMainMenu", card, "adventure_ui_icon_home", 680f, 1280f, 170f);
+        Text(e, "RestartLabel", card, "#label_level_restart", 38, Muted, 220f, 1385f, 220f, 60f);
+        Text(e, "SkinsLabel", card, "#menu_skins", 38, Muted, 450f, 1385f, 220f, 60f);
+        Text(e, "MenuLabel", card, "#label_level_to_menu", 38, Muted, 680f, 1385f, 220f, 60f);
 
         Animate(root, "EndlessGUICompletePanel", backdrop.Color.A);
         var complete = root.AddComponent<EndlessGUICompletePanel>();
