@@ -22,7 +22,17 @@ public sealed class EndlessWindowTests : IDisposable
     private static bool Green((byte R, byte G, byte B) p) => p.G > 170 && p.R < 190 && p.B < 150;
     private static bool Gold((byte R, byte G, byte B) p) => p.R > 200 && p.G > 150 && p.B < 120;
     private static bool Blue((byte R, byte G, byte B) p) => p.B > 200 && p.R < 140 && p.G > 110;
+    private static bool Warm((byte R, byte G, byte B) p) => p.R > 200 && p.G < 150 && p.B < 110;
     private static bool Heart((byte R, byte G, byte B) p) => p.R > 220 && p.G < 140 && p.B > 100 && p.B < 200;
+
+    private static string? MainMenu(PngImage s) =>
+        Count(s, 150, 730, 390, 800, Green) < 5000 ? "no Play button" : null;
+
+    private static string? ModeSelect(PngImage s) =>
+        Count(s, 100, 395, 440, 465, Warm) < 5000 ? "no Shooter button" : null;
+
+    private static string? EndlessCard(PngImage s) =>
+        Count(s, 150, 845, 390, 905, Warm) < 3000 ? "no Endless card" : null;
 
     private static string? StartPanel(PngImage s) =>
         Count(s, 120, 65, 420, 120, Pink) < 4000 ? "no caption on the start card"
@@ -59,22 +69,31 @@ public sealed class EndlessWindowTests : IDisposable
             "--assembly", DesktopHostProcess.TestScenesAssembly, "--scene", "MainMenu", "--size", "540x960");
         host.WaitFor("Scene loaded: MainMenu");
         var window = _x.Window(host.Process.Id);
-        Thread.Sleep(1500);
+        _x.AssertShows(window, "main menu", MainMenu, host);
         _x.Click(window, MainMenuScene.PlayAt.X / 2f, MainMenuScene.PlayAt.Y / 2f);
-        Thread.Sleep(1200);
+        _x.AssertShows(window, "mode select", ModeSelect, host);
+        Thread.Sleep(600);
 
-        // the cards swipe from the campaign to the Endless card, whose Play stands where the campaign's did
+        // the cards swipe from the campaign to the Endless card, whose Play stands where the campaign's did.
+        // The slider moves by the drag times the frame's time, so a fast display needs a long swipe: the finger
+        // runs on past the window's edge, and swipes again when the card slid back.
         // (relative moves: a pointer warped into the window while the button is held is not seen as a drag)
-        _x.Xdotool("mousemove", "--window", window, "480", Px(480 + (-(MainMenuScene.CardY - 1.2f)) * 96f));
-        _x.Xdotool("mousedown", "1");
-        for (int i = 1; i <= 12; i++)
+        for (int swipe = 0; swipe < 3; swipe++)
         {
-            Thread.Sleep(40);
-            _x.Xdotool("mousemove_relative", "--", "-30", "0");
+            _x.Xdotool("mousemove", "--window", window, "480", Px(480 + (-(MainMenuScene.CardY - 1.2f)) * 96f));
+            Thread.Sleep(100);
+            _x.Xdotool("mousedown", "1");
+            for (int i = 1; i <= 30; i++)
+            {
+                Thread.Sleep(30);
+                _x.Xdotool("mousemove_relative", "--", "-30", "0");
+            }
+            Thread.Sleep(60);
+            _x.Xdotool("mouseup", "1");
+            Thread.Sleep(1500);
+            if (_x.Screenshot(window, "swipe") is { } shot && EndlessCard(shot) is null) break;
         }
-        Thread.Sleep(60);
-        _x.Xdotool("mouseup", "1");
-        Thread.Sleep(2500);
+        _x.AssertShows(window, "endless card", EndlessCard, host);
         _x.Click(window, 270, 480 + (-(MainMenuScene.CardY - 1.15f)) * 96f);
         host.WaitFor("Scene loaded: Endless");
         _x.AssertShows(window, "start panel", StartPanel, host);
@@ -94,7 +113,14 @@ public sealed class EndlessWindowTests : IDisposable
         Thread.Sleep(4500); // the close and the 3-second count-down
         _x.AssertShows(window, "resumed", Resumed, host);
 
-        _x.Xdotool("key", "k"); // to the focused window: keys sent to a window id are not heard
+        // keys go to the focused window (keys sent to a window id are not heard); a key lost while the
+        // window takes the focus is sent again
+        for (int i = 0; i < 10 && !host.Saw(EndlessWindowAid.CrashLog); i++)
+        {
+            _x.Xdotool("windowfocus", window);
+            _x.Xdotool("key", "k");
+            Thread.Sleep(500);
+        }
         host.WaitFor(EndlessWindowAid.CrashLog);
         _x.AssertShows(window, "crash panel", CrashPanel, host);
 
