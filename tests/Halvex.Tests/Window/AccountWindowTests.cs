@@ -18,9 +18,6 @@ public sealed class AccountWindowWindowTests : IDisposable
 
     public void Dispose()
     {
-        // HALVEX_KEEP_SHOTS names a folder to keep this test's screenshots in
-        if (Environment.GetEnvironmentVariable("HALVEX_KEEP_SHOTS") is { Length: > 0 } keep)
-            foreach (var shot in _x.Folder.GetFiles("*.png")) shot.CopyTo(Path.Combine(keep, "account-" + shot.Name), overwrite: true);
         _x.Dispose();
         _server.Dispose();
     }

@@ -70,9 +70,9 @@ public class GUIRatingView : GUIBehaviour
             var obj = Engine.Instantiate(_elementTemplate, _container);
             if (obj.Transform is RectTransform rt)
             {
-                rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 1f);
-                rt.Pivot = new Vector2(0.5f, 1f);
-                rt.AnchoredPosition = new Vector2(0f, -i * RowStep);
+                // across the table's width, at the row's height
+                float height = rt.SizeDelta.Y;
+                rt.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -i * RowStep), new Vector2(0f, height));
             }
             var skin = row.Meta?.GetSkinForType(_ratingMode) is { Length: > 0 } id ? id : DefaultSkin;
             obj.GetComponent<GUIRatingElement>()?.Initialize(i + 1, row.Nickname ?? "", row.Score, GetShipSprite(skin), GetFlag(row.Country), self);

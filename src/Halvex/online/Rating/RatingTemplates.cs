@@ -19,6 +19,8 @@ public sealed class RatingTemplates : IContentRegistrar
     public const float TopHeight = 130f;
     public const float PinnedHeight = 110f;
     public static readonly Vector2 RowSize = new(900f, 86f);
+    /// <summary>The authored size of a message state's content, scaled down to fit small blocks.</summary>
+    public static readonly Vector2 StateSize = new(840f, 880f);
 
     public static readonly Color Ink = Color.FromHex("#eef4ff");
     public static readonly Color Muted = Color.FromHex("#9fb3e6");
@@ -82,29 +84,29 @@ public sealed class RatingTemplates : IContentRegistrar
         tables.SceneObject.SetActive(false);
 
         var loading = State(engine, root, "Loading", "rating_spinner", "#label_rating_loading");
-        Spinner(loading.SceneObject);
+        OrbisyncWindowTemplates.Spin(loading.SceneObject, "Icon", 1.4f);
         var offline = State(engine, root, "NoInternet", "rating_no_signal", "#label_rating_no_internet");
         var empty = State(engine, root, "NoInformation", "rating_empty", "#label_rating_no_info");
         var login = State(engine, root, "NoLogin", "rating_login", "#label_rating_no_login");
         var hint = Node(engine, "CrystalHint", login);
-        Centre(hint, 0f, -200f, 700f, 100f);
+        Centre(hint, 0f, -190f, 700f, 100f);
         Sliced(hint, Sprite(engine, "menu_card"), new Vector4(40f)).RaycastTarget = false;
         var crystal = Picture(engine, "Crystal", hint, "crystal_icon", -280f, 0f, 80f);
         _ = crystal;
         var hintText = Label(engine, "Text", hint, T("#label_rating_login_bonus"), 40, Gold, TextAlign.MiddleLeft).Fit(24, 40);
         Centre(hintText.RectTransform, 50f, 0f, 560f, 90f);
         var open = PillButton(engine, "ButtonLogin", login, "popup_button_ok", T("#label_rating_login"), 60, Color.White);
-        Centre((RectTransform)open.Transform, 0f, -380f, 520f, 160f);
+        Centre((RectTransform)open.Transform, 0f, -350f, 520f, 160f);
         OrbisyncWindowTemplates.Clicks(open, AudioButtonType.BUTTON_PLAY);
 
         block._viewAll = all;
         block._viewFriends = friends;
         block._containerRating = tables.SceneObject;
         block._containerTop = top.SceneObject;
-        block._containerLoading = loading.SceneObject;
-        block._containerNoInternet = offline.SceneObject;
-        block._containerNoInformation = empty.SceneObject;
-        block._containerNoLoginInOrbisync = login.SceneObject;
+        block._containerLoading = loading.Parent!.SceneObject;
+        block._containerNoInternet = offline.Parent!.SceneObject;
+        block._containerNoInformation = empty.Parent!.SceneObject;
+        block._containerNoLoginInOrbisync = login.Parent!.SceneObject;
         block._containerOrbisyncCrystal = hint.SceneObject;
         block._buttonOrbisyncOpen = open;
         block._buttonTogleAll = toggle;
@@ -148,7 +150,7 @@ public sealed class RatingTemplates : IContentRegistrar
         var hit = viewport.SceneObject.AddComponent<Image>();
         hit.Color = new Color(0f, 0f, 0f, 0.01f);
         var content = Node(engine, "Content", viewport);
-        content.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(RowSize.X, 0f));
+        content.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(-20f, 0f));
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport;
         scroll.Content = content;
@@ -160,7 +162,7 @@ public sealed class RatingTemplates : IContentRegistrar
         if (pinnedObj is not null)
         {
             var rt = (RectTransform)pinnedObj.Transform;
-            rt.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), RowSize);
+            rt.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(-20f, RowSize.Y));
             pinned = pinnedObj.GetComponent<GUIRatingElement>();
             if (pinned?._background is { } bg) bg.Sprite = pinned._spriteBgYou;
         }
@@ -170,17 +172,21 @@ public sealed class RatingTemplates : IContentRegistrar
         return table;
     }
 
-    /// <summary>A message state: its picture and text, centred, hidden until chosen.</summary>
+    /// <summary>
+    /// A message state: its picture and text on a content node of <see cref="StateSize"/>, centred and scaled down
+    /// to fit the block; hidden until chosen. Returns the content node (the state object is its parent).
+    /// </summary>
     private static RectTransform State(Engine engine, RectTransform root, string name, string picture, string key)
     {
         var rt = Fill(engine, name, root);
-        Picture(engine, "Icon", rt, picture, 0f, 220f, 320f);
-        Line(engine, "Text", rt, key, -20f, 200f, 50, Ink);
+        var content = Node(engine, "Content", rt);
+        Centre(content, 0f, 0f, StateSize.X, StateSize.Y);
+        content.SceneObject.AddComponent<RatingFitInParent>().AuthoredSize = StateSize;
+        Picture(engine, "Icon", content, picture, 0f, 250f, 320f);
+        Line(engine, "Text", content, key, 0f, 180f, 50, Ink);
         rt.SceneObject.SetActive(false);
-        return rt;
+        return content;
     }
-
-    private static void Spinner(SceneObject loading) => OrbisyncWindowTemplates.Spin(loading, "Icon", 1.4f);
 
     // ------------------------------------------------------------------ row
 
@@ -204,11 +210,12 @@ public sealed class RatingTemplates : IContentRegistrar
         flag.PreserveAspect = true;
         flag.RaycastTarget = false;
         Place(flag.RectTransform, 235f, mid, 60f, 40f);
+        // the nickname takes what the row leaves between the flag and the score
         var alias = Label(engine, "Alias", body.Transform, "", 40, Ink, TextAlign.MiddleLeft).Fit(18, 40);
         alias.Wrap = false;
-        Place(alias.RectTransform, 460f, mid, 360f, 66f);
+        alias.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(280f, 0f), new Vector2(-280f - 200f, 66f));
         var score = Label(engine, "Score", body.Transform, "", 40, Gold, TextAlign.MiddleRight).Fit(22, 40);
-        Place(score.RectTransform, 782f, mid, 190f, 66f);
+        score.RectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-26f, 0f), new Vector2(180f, 66f));
 
         var element = body.SceneObject.AddComponent<GUIRatingElement>();
         element._background = body;
