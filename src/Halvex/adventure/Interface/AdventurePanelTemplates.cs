@@ -51,7 +51,7 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
     {
         registry.Template(StartPath, BuildStart);
         registry.Template(GameplayPath, BuildGameplay);
-        registry.Template(PausePath, BuildPause);
+        registry.Template(PausePath, (e, p) => BuildPause(e, p, "adventure_ui_icon_map", "#label_level_to_map"));
         registry.Template(ShopPath, BuildShop);
         registry.Template(LosePath, BuildLose);
         registry.Template(WinPath, BuildWin);
@@ -199,17 +199,24 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
 
     // ------------------------------------------------------------------ pause
 
-    private static SceneObject BuildPause(Engine e, Transform? parent)
+    /// <summary>
+    /// The pause panel of a play mode: play, restart and the button that leaves the level (its icon and label
+    /// given: the map here, the main menu in the Endless run), the count-down outside the panel; with
+    /// <paramref name="clicks"/> its buttons sound their clicks.
+    /// </summary>
+    public static SceneObject BuildPause(Engine e, Transform? parent, string leaveIcon, string leaveKey, bool clicks = false)
     {
+        var play = clicks ? AudioButtonType.BUTTON_PLAY : AudioButtonType.NONE;
+        var other = clicks ? AudioButtonType.BUTTON_STANDART : AudioButtonType.NONE;
         var root = Root(e, parent, "GUIPauseLevel");
         var backdrop = Backdrop(e, root.Transform);
         var panel = Panel(e, root.Transform, 820f, 900f);
         PopupKit.Caption(e, panel, "#label_level_pause").SceneObject.AddComponent<HalvexTextTranslate>();
         Picture(e, "Glow", panel, "popup_glow", 410f, 250f, 300f, 300f);
         Picture(e, "Icon", panel, "adventure_ui_icon_pause", 410f, 250f, 150f, 150f);
-        var play = Pill(e, "ButtonPlay", panel, "green", "adventure_ui_icon_play", "#label_level_resume", 410f, 470f, 600f, 160f).Button;
-        var restart = Pill(e, "ButtonRestart", panel, "blue", "adventure_ui_icon_restart", "#label_level_restart", 410f, 640f, 600f, 140f).Button;
-        var menu = Pill(e, "ButtonMainMenu", panel, "blue", "adventure_ui_icon_map", "#label_level_to_map", 410f, 790f, 600f, 140f).Button;
+        var resume = Pill(e, "ButtonPlay", panel, "green", "adventure_ui_icon_play", "#label_level_resume", 410f, 470f, 600f, 160f, click: play).Button;
+        var restart = Pill(e, "ButtonRestart", panel, "blue", "adventure_ui_icon_restart", "#label_level_restart", 410f, 640f, 600f, 140f, click: other).Button;
+        var menu = Pill(e, "ButtonMainMenu", panel, "blue", leaveIcon, leaveKey, 410f, 790f, 600f, 140f, click: other).Button;
         // the count-down stands outside the panel, so it stays while the panel closes
         var timerRoot = Node(e, "Countdown", root.Transform);
         timerRoot.Stretch();
@@ -217,7 +224,7 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         Text(e, "GetReady", timer.Transform, "#label_level_get_ready", 64, Ink, 160f, -60f, 700f, 90f);
         AdventurePanelAnimators.Add(root, AdventurePanelAnimators.PanelController("GUIPauseLevel", PanelName, BackdropName, backdrop.Color.A));
         var pause = root.AddComponent<GUIPauseLevel>();
-        pause._buttonPlay = play;
+        pause._buttonPlay = resume;
         pause._buttonRestart = restart;
         pause._buttonMainMenu = menu;
         pause._timer = timer;

@@ -52,7 +52,7 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
     {
         registry.Template(StartPath, BuildStart);
         registry.Template(GameplayPath, BuildGameplay);
-        registry.Template(PausePath, BuildPause);
+        registry.Template(PausePath, (e, p) => AdventurePanelTemplates.BuildPause(e, p, "adventure_ui_icon_home", "#label_level_to_menu", clicks: true));
         registry.Template(LosePath, BuildLose);
         registry.Template(CompletePath, BuildComplete);
     }
@@ -267,35 +267,6 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         var effect = banner.AddComponent<GUIBestScoreEffect>();
         effect._textBestScore = value;
         return effect;
-    }
-
-    // ------------------------------------------------------------------ pause
-
-    private static SceneObject BuildPause(Engine e, Transform? parent)
-    {
-        var root = Root(e, parent, "GUIPauseLevel");
-        var backdrop = PopupKit.Backdrop(e, root.Transform);
-        var body = Body(e, root.Transform);
-        var card = Card(e, body, "Card", 820f, 900f, 40f);
-        Caption(e, card, "#label_level_pause");
-        Picture(e, "Glow", card, "popup_glow", 410f, 250f, 300f, 300f);
-        Picture(e, "Icon", card, "adventure_ui_icon_pause", 410f, 250f, 150f, 150f);
-        var play = Pill(e, "ButtonPlay", card, "green", "adventure_ui_icon_play", "#label_level_resume", 410f, 470f, 600f, 160f, click: AudioButtonType.BUTTON_PLAY).Button;
-        var restart = Pill(e, "ButtonRestart", card, "blue", "adventure_ui_icon_restart", "#label_level_restart", 410f, 640f, 600f, 140f, click: AudioButtonType.BUTTON_STANDART).Button;
-        var menu = Pill(e, "ButtonMainMenu", card, "blue", "adventure_ui_icon_home", "#label_level_to_menu", 410f, 790f, 600f, 140f, click: AudioButtonType.BUTTON_STANDART).Button;
-        // the count-down stands outside the card, so it stays while the card closes
-        var timerRoot = Node(e, "Countdown", root.Transform);
-        timerRoot.Stretch();
-        var timer = Timer(e, timerRoot, 540f, 960f, 320f);
-        Text(e, "GetReady", timer.Transform, "#label_level_get_ready", 64, Ink, 160f, -60f, 700f, 90f);
-        Animate(root, "EndlessGUIPauseLevel", backdrop.Color.A);
-        var pause = root.AddComponent<GUIPauseLevel>();
-        pause._buttonPlay = play;
-        pause._buttonRestart = restart;
-        pause._buttonMainMenu = menu;
-        pause._timer = timer;
-        root.SetActive(false);
-        return root;
     }
 
     // ------------------------------------------------------------------ crash
