@@ -115,26 +115,6 @@ public class EndlessPickupTests
         Assert.True(w.T.StepUntil(() => !crystal.Exists(), 20));
     }
 
-    [Fact]
-    public void A_crystal_the_element_destroyer_takes_leaves_with_its_holder()
-    {
-        using var w = new World();
-        var destroyer = w.T.Create("Destroyer");
-        destroyer.Transform.Position = new Vector3(0f, -3f, 0f);
-        var box = destroyer.AddComponent<BoxCollider>();
-        box.Size = new Vector2(10f, 1f);
-        box.IsTrigger = true;
-        destroyer.AddComponent<LevelElementDestroyer>();
-        var (root, crystal) = w.Make<EndlessCrystal>(EndlessPickupTemplates.CrystalPath, new Vector3(0f, 2f, 0f));
-        w.T.Step(3);
-        Assert.True(root.Exists());
-
-        root.Transform.Position = new Vector3(0f, -3f, 0f);
-        w.T.Step(3);
-        Assert.False(crystal.Exists());
-        Assert.False(root.Exists());
-    }
-
     public static TheoryData<string, BonusType> Boosters => new()
     {
         { EndlessPickupTemplates.SpeedPath, BonusType.SpeedBooster },
@@ -155,5 +135,28 @@ public class EndlessPickupTests
         w.T.Step();
         Assert.False(root.Exists());
         Assert.False(pickup.Exists());
+    }
+
+    [Theory]
+    [InlineData(EndlessPickupTemplates.CrystalPath)]
+    [InlineData(EndlessPickupTemplates.SpeedPath)]
+    [InlineData(EndlessPickupTemplates.HealthPath)]
+    public void A_pickup_the_element_destroyer_takes_leaves_with_its_holder(string path)
+    {
+        using var w = new World();
+        var destroyer = w.T.Create("Destroyer");
+        destroyer.Transform.Position = new Vector3(0f, -3f, 0f);
+        var box = destroyer.AddComponent<BoxCollider>();
+        box.Size = new Vector2(10f, 1f);
+        box.IsTrigger = true;
+        destroyer.AddComponent<LevelElementDestroyer>();
+        var (root, pickup) = w.Make<BaseBonus>(path, new Vector3(0f, 2f, 0f));
+        w.T.Step(3);
+        Assert.True(root.Exists());
+
+        root.Transform.Position = new Vector3(0f, -3f, 0f);
+        w.T.Step(3);
+        Assert.False(pickup.Exists());
+        Assert.False(root.Exists());
     }
 }

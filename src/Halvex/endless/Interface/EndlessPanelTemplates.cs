@@ -6,6 +6,7 @@ using Halvex.Platform;
 using Halvex.Platform.Animation;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
+using static Halvex.PanelKit;
 using static Halvex.ScreenKit;
 
 namespace Halvex.Endless;
@@ -42,7 +43,6 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
     public static readonly string[] HintSprites = { "endless_hint_tap", "endless_hint_hold", "endless_hint_refill", "endless_hint_enemy" };
 
     public static readonly Color Ink = PopupKit.Ink;
-    public static readonly Color Gold = Color.FromHex("#ffd66b");
     public static readonly Color Muted = Color.FromHex("#a9b8ee");
     public static readonly Color Full = Color.FromHex("#62ff7a");
     public static readonly Color Half = Color.FromHex("#ffd23d");
@@ -52,20 +52,12 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
     {
         registry.Template(StartPath, BuildStart);
         registry.Template(GameplayPath, BuildGameplay);
-        registry.Template(PausePath, BuildPause);
+        registry.Template(PausePath, (e, p) => AdventurePanelTemplates.BuildPause(e, p, "adventure_ui_icon_home", "#label_level_to_menu", clicks: true));
         registry.Template(LosePath, BuildLose);
         registry.Template(CompletePath, BuildComplete);
     }
 
     // ------------------------------------------------------------------ parts
-
-    private static SceneObject Root(Engine e, Transform? parent, string name)
-    {
-        var root = new SceneObject(e, name, parent, uiTransform: true);
-        ((RectTransform)root.Transform).Stretch();
-        root.AddComponent<CanvasGroup>();
-        return root;
-    }
 
     /// <summary>A stretched node with a canvas group that the panel animation scales and fades.</summary>
     private static RectTransform Body(Engine e, Transform root)
@@ -92,76 +84,6 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         return caption;
     }
 
-    /// <summary>A text at (x, y) from the parent's top-left, translated when it first shows when it is a key.</summary>
-    private static Text Text(Engine e, string name, Transform parent, string value, int size, Color color, float x, float y, float w, float h,
-        TextAlign align = TextAlign.MiddleCenter)
-    {
-        var text = Label(e, name, parent, value, size, color, align);
-        Place(text.RectTransform, x, y, w, h);
-        text.Fit(size / 2, size);
-        if (value.StartsWith('#')) text.SceneObject.AddComponent<HalvexTextTranslate>();
-        return text;
-    }
-
-    private static Image Picture(Engine e, string name, Transform parent, string sprite, float x, float y, float w, float h)
-    {
-        var image = Image(e, name, parent, sprite);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        Place(image.RectTransform, x, y, w, h);
-        return image;
-    }
-
-    private static Image Plate(Engine e, string name, Transform parent, float x, float y, float w, float h)
-    {
-        var plate = Sliced(e, name, parent, "adventure_ui_hud_bar", 56f, 40f);
-        plate.RaycastTarget = false;
-        Place(plate.RectTransform, x, y, w, h);
-        return plate;
-    }
-
-    /// <summary>A pill button ("green", "blue" or "gold") with an icon on its left and its label.</summary>
-    private static Button Pill(Engine e, string name, Transform parent, string colour, string icon, string labelKey,
-        float x, float y, float w, float h, float labelRight = 30f)
-    {
-        var body = Sliced(e, name, parent, "adventure_ui_button_" + colour, 48f, 44f);
-        Place(body.RectTransform, x, y, w, h);
-        var button = body.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = body;
-        float left = h * 0.9f;
-        Picture(e, "Icon", body.Transform, icon, h * 0.55f, h * 0.46f, h * 0.5f, h * 0.5f);
-        float width = w - left - labelRight;
-        Text(e, "Label", body.Transform, labelKey, 60, PopupKit.CaptionInk, left + width * 0.5f, h * 0.46f, width, h - 40f);
-        return button;
-    }
-
-    private static Button Round(Engine e, string name, Transform parent, string icon, float x, float y, float size)
-    {
-        var body = Image(e, name, parent, "adventure_ui_button_round");
-        body.PreserveAspect = true;
-        Place(body.RectTransform, x, y, size, size);
-        var button = body.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = body;
-        Picture(e, "Icon", body.Transform, icon, size * 0.5f, size * 0.48f, size * 0.52f, size * 0.52f);
-        return button;
-    }
-
-    /// <summary>A count-down disc with its number and beat animator, hidden.</summary>
-    private static UITimer Timer(Engine e, Transform parent, float x, float y, float size)
-    {
-        var disc = Image(e, "Timer", parent, "adventure_ui_timer");
-        disc.PreserveAspect = true;
-        disc.RaycastTarget = false;
-        Place(disc.RectTransform, x, y, size, size);
-        var number = Label(e, "Number", disc.Transform, "5", (int)(size * 0.5f), Gold);
-        number.RectTransform.Stretch();
-        UITimer.AddBeatAnimator(disc.SceneObject, numberPath: "Number");
-        var timer = disc.SceneObject.AddComponent<UITimer>();
-        timer._textTimer = number;
-        disc.SceneObject.SetActive(false);
-        return timer;
-    }
-
     private static void Animate(SceneObject root, string name, float dim) =>
         AdventurePanelAnimators.Add(root, AdventurePanelAnimators.PanelController(name, PanelName, BackdropName, dim));
 
@@ -174,6 +96,7 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         backdrop.Color = new Color(PopupKit.Dim.R, PopupKit.Dim.G, PopupKit.Dim.B, 0.45f);
         var tap = root.AddComponent<Button>();
         tap.TargetGraphic = backdrop;
+        Clicks(tap, AudioButtonType.BUTTON_PLAY);
         var body = Body(e, root.Transform);
 
         var card = Card(e, body, "Title", 860f, 600f, 470f);
@@ -264,7 +187,7 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         var bestText = Text(e, "Value", best.Transform, "0", 56, Gold, 345f, 55f, 130f, 80f);
         var bestEffect = BestBanner(best.SceneObject, bestText);
 
-        var pause = Round(e, "ButtonPause", top, "adventure_ui_icon_pause", 0f, 0f, 140f);
+        var pause = Round(e, "ButtonPause", top, "adventure_ui_icon_pause", 0f, 0f, 140f, AudioButtonType.BUTTON_SIMPLE);
         ((RectTransform)pause.Transform).Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-100f, -108f), new Vector2(140f, 140f));
 
         // the energy gauge up the left edge
@@ -346,35 +269,6 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         return effect;
     }
 
-    // ------------------------------------------------------------------ pause
-
-    private static SceneObject BuildPause(Engine e, Transform? parent)
-    {
-        var root = Root(e, parent, "GUIPauseLevel");
-        var backdrop = PopupKit.Backdrop(e, root.Transform);
-        var body = Body(e, root.Transform);
-        var card = Card(e, body, "Card", 820f, 900f, 40f);
-        Caption(e, card, "#label_level_pause");
-        Picture(e, "Glow", card, "popup_glow", 410f, 250f, 300f, 300f);
-        Picture(e, "Icon", card, "adventure_ui_icon_pause", 410f, 250f, 150f, 150f);
-        var play = Pill(e, "ButtonPlay", card, "green", "adventure_ui_icon_play", "#label_level_resume", 410f, 470f, 600f, 160f);
-        var restart = Pill(e, "ButtonRestart", card, "blue", "adventure_ui_icon_restart", "#label_level_restart", 410f, 640f, 600f, 140f);
-        var menu = Pill(e, "ButtonMainMenu", card, "blue", "adventure_ui_icon_home", "#label_level_to_menu", 410f, 790f, 600f, 140f);
-        // the count-down stands outside the card, so it stays while the card closes
-        var timerRoot = Node(e, "Countdown", root.Transform);
-        timerRoot.Stretch();
-        var timer = Timer(e, timerRoot, 540f, 960f, 320f);
-        Text(e, "GetReady", timer.Transform, "#label_level_get_ready", 64, Ink, 160f, -60f, 700f, 90f);
-        Animate(root, "EndlessGUIPauseLevel", backdrop.Color.A);
-        var pause = root.AddComponent<GUIPauseLevel>();
-        pause._buttonPlay = play;
-        pause._buttonRestart = restart;
-        pause._buttonMainMenu = menu;
-        pause._timer = timer;
-        root.SetActive(false);
-        return root;
-    }
-
     // ------------------------------------------------------------------ crash
 
     private static SceneObject BuildLose(Engine e, Transform? parent)
@@ -386,12 +280,12 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         Caption(e, card, "#label_endless_crash");
         var score = Text(e, "Score", card, "", 72, Gold, 430f, 210f, 740f, 100f);
         Text(e, "Message", card, "#label_endless_continue_message", 46, Ink, 430f, 320f, 720f, 110f).Wrap = true;
-        var timer = Timer(e, card, 430f, 540f, 280f);
+        var timer = Timer(e, card, 430f, 540f, 280f, "5");
         timer.SceneObject.SetActive(true);
-        var resume = Pill(e, "ButtonContinue", card, "gold", "adventure_ui_icon_play", "#label_endless_continue", 430f, 790f, 660f, 170f, 210f);
+        var resume = Pill(e, "ButtonContinue", card, "gold", "adventure_ui_icon_play", "#label_endless_continue", 430f, 790f, 660f, 170f, 210f, AudioButtonType.BUTTON_STANDART).Button;
         Picture(e, "Crystal", resume.Transform, "crystal_icon", 525f, 78f, 60f, 72f);
         Text(e, "Price", resume.Transform, ContinuePrice(), 60, PopupKit.CaptionInk, 605f, 78f, 90f, 100f, TextAlign.MiddleLeft);
-        var finish = Pill(e, "ButtonFinish", card, "blue", "adventure_ui_icon_close", "#label_endless_finish_button", 430f, 980f, 560f, 140f);
+        var finish = Pill(e, "ButtonFinish", card, "blue", "adventure_ui_icon_close", "#label_endless_finish_button", 430f, 980f, 560f, 140f, click: AudioButtonType.BUTTON_STANDART).Button;
         Animate(root, "EndlessGUILose", backdrop.Color.A);
         var lose = root.AddComponent<EndlessGUILose>();
         lose._uiTimer = timer;
@@ -432,9 +326,9 @@ public sealed class EndlessPanelTemplates : IContentRegistrar
         var bestLine = Text(e, "BestLine", card, "", 48, Muted, 450f, 480f, 700f, 70f);
         var rating = RatingBlock(e, card, 450f, 800f, 780f, 500f);
 
-        var restart = Round(e, "ButtonRestart", card, "adventure_ui_icon_restart", 220f, 1280f, 170f);
-        var skins = Round(e, "ButtonSkins", card, "endless_ui_icon_skins", 450f, 1280f, 170f);
-        var menu = Round(e, "ButtonMainMenu", card, "adventure_ui_icon_home", 680f, 1280f, 170f);
+        var restart = Round(e, "ButtonRestart", card, "adventure_ui_icon_restart", 220f, 1280f, 170f, AudioButtonType.BUTTON_PLAY);
+        var skins = Round(e, "ButtonSkins", card, "endless_ui_icon_skins", 450f, 1280f, 170f, AudioButtonType.BUTTON_SIMPLE);
+        var menu = Round(e, "ButtonMainMenu", card, "adventure_ui_icon_home", 680f, 1280f, 170f, AudioButtonType.BUTTON_SIMPLE);
         Text(e, "RestartLabel", card, "#label_level_restart", 38, Muted, 220f, 1385f, 220f, 60f);
         Text(e, "SkinsLabel", card, "#menu_skins", 38, Muted, 450f, 1385f, 220f, 60f);
         Text(e, "MenuLabel", card, "#label_level_to_menu", 38, Muted, 680f, 1385f, 220f, 60f);
