@@ -113,7 +113,6 @@ public sealed class AccountWindowTests
         using var w = new WindowWorld();
         w.Build();
         w.Open();
-        w.Account.Test.Step();
         var login = w.Part<GUILoginPanel>();
         Assert.False(login._buttonLoginVK!.SceneObject.ActiveSelf);
         Assert.Equal("Log in to keep your progress safe in the cloud and join the leaderboards.", login._textInfo!.Value);

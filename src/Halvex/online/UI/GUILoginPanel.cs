@@ -18,7 +18,12 @@ public class GUILoginPanel : GUIBehaviour
     /// <summary>The invitation under the picture; replaced by the no-service text when no service is set up.</summary>
     [SerializeField] internal Text? _textInfo;
 
-    protected override void Start()
+    /// <summary>Hides the VK button before the panel is first drawn (its object wakes as the window shows it).</summary>
+    protected override void Awake() => HideVK();
+
+    protected override void Start() => HideVK();
+
+    private void HideVK()
     {
         if (_buttonLoginVK.Exists()) _buttonLoginVK!.SceneObject.SetActive(false);
     }
