@@ -28,8 +28,11 @@ public sealed class EndlessWindowTests : IDisposable
     private static string? MainMenu(PngImage s) =>
         Count(s, 150, 730, 390, 800, Green) < 5000 ? "no Play button" : null;
 
+    // the Shooter button's band, wherever the mode select places it (the window is half the reference layout)
+    private static readonly int ShooterY = (int)(MainMenuScene.ShooterAt.Y / 2f);
+
     private static string? ModeSelect(PngImage s) =>
-        Count(s, 100, 395, 440, 465, Warm) < 5000 ? "no Shooter button" : null;
+        Count(s, 100, ShooterY - 28, 440, ShooterY + 28, Warm) < 5000 ? "no Shooter button" : null;
 
     private static string? EndlessCard(PngImage s) =>
         Count(s, 150, 845, 390, 905, Warm) < 3000 ? "no Endless card" : null;
