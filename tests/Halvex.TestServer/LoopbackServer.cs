@@ -60,6 +60,12 @@ public sealed class LoopbackServer : IAsyncDisposable, IDisposable
     }
 
     public static LoopbackServer StartHttps() => new(true);
+
+    /// <summary>
+    /// The server's self-signed certificate in PEM, for a process that must trust it from a file (OpenSSL's
+    /// SSL_CERT_FILE, which .NET honours on Linux); null over plain HTTP.
+    /// </summary>
+    public string? CertificatePem => _certificate?.ExportCertificatePem();
     public static LoopbackServer StartHttp() => new(false);
 
     /// <summary>Queues answers for the next requests, in order.</summary>

@@ -28,6 +28,8 @@ public sealed class TextSystem : ITextMeasurer, IDisposable
     public TextSystem(string fontFile)
     {
         _fonts = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
+        // a character the font lacks (an emoji in a nickname) draws as the replacement glyph, not as nothing
+        _fonts.DefaultCharacter = '\uFFFD';
         _fonts.AddFont(File.ReadAllBytes(fontFile));
     }
 

@@ -23,6 +23,8 @@ public sealed class HalvexLinkSettings
     public string InstagramWeb = "https://www.strandvoke.com/halvex/community/instagram";
     public string StorePage = "https://www.strandvoke.com/halvex/";
     public string SupportPage = "https://www.strandvoke.com/support/";
+    /// <summary>The site of the user agreement and the privacy policy ("/en/…" and "/ru/…" below it); empty leaves those links out.</summary>
+    public string AgreementsSite = "https://www.strandvoke.com/";
     /// <summary>Base address of the web time service (https; a loopback address may be plain http); empty: none.</summary>
     public string TimeService = "";
 

@@ -13,11 +13,12 @@ namespace Halvex.Endless;
 /// <code>
 /// Main Camera          Camera + EndlessFollowCamera, at the ship's height at first
 ///   SpaceBackground    the world background and its controller, riding with the camera
-/// Canvas               the root canvas, tagged "RootCanvas", with the interface controller
+/// Canvas               the root canvas, tagged "RootCanvas", with the interface controller and its panels
+///                      (HUD, start, pause, crash, finish; the start panel open)
 /// Ship                 tagged "Player": EndlessPlayerController, skin, EndlessPlayerMovement, gun and its sound,
 ///                      PlayerEffect, the kill-score template, hull trigger
 ///   Gass               GassAudioController with two sources (the fuel loop, the stop sound)
-/// LevelController, ScoreController, SpawnController
+/// LevelController, ScoreController, SpawnController (with the crystal, speed and health pickups)
 /// Endless              EndlessInitializator with the six references; made last, so the rest has woken first
 /// </code>
 /// </summary>
@@ -49,6 +50,7 @@ public sealed class EndlessScene : IContentRegistrar
 
         var canvas = ScreenKit.Canvas(engine);
         var ui = canvas.SceneObject.AddComponent<TInterface>();
+        BuildPanels(engine, canvas, ui);
 
         var ship = BuildShip(engine, follow);
 
@@ -56,6 +58,9 @@ public sealed class EndlessScene : IContentRegistrar
         var score = new SceneObject(engine, "ScoreController").AddComponent<EndlessScoreController>();
         var spawn = new SceneObject(engine, "SpawnController").AddComponent<EndlessSpawnController>();
         spawn._gnerationsElements = LoadElements(engine);
+        spawn._crystalTemplate = engine.Content.FindTemplate(EndlessPickupTemplates.CrystalPath);
+        spawn._boostTemplate = engine.Content.FindTemplate(EndlessPickupTemplates.SpeedPath);
+        spawn._healthTemplate = engine.Content.FindTemplate(EndlessPickupTemplates.HealthPath);
         BuildDestroyer(engine, camera.Transform);
 
         var root = new SceneObject(engine, "Endless").AddComponent<EndlessInitializator>();
@@ -65,6 +70,18 @@ public sealed class EndlessScene : IContentRegistrar
         root._scoreController = score;
         root._spawnController = spawn;
         root._bgController = background?.GetComponent<BackgroundController>();
+    }
+
+    /// <summary>The five panels under the root canvas, in drawing order: HUD, start, pause, crash, finish.</summary>
+    private static void BuildPanels(Engine engine, Transform canvas, EndlessUserInterfaceController ui)
+    {
+        T? Panel<T>(string path) where T : Component => engine.Instantiate(path, canvas)?.GetComponent<T>();
+        ui._gameplayPanel = Panel<EndlessGUIGameplayPanel>(EndlessPanelTemplates.GameplayPath);
+        ui._startPanel = Panel<EndlessGUIStartPanel>(EndlessPanelTemplates.StartPath);
+        ui._pausePanel = Panel<GUIPauseLevel>(EndlessPanelTemplates.PausePath);
+        ui._losePanel = Panel<EndlessGUILose>(EndlessPanelTemplates.LosePath);
+        ui._completePanel = Panel<EndlessGUICompletePanel>(EndlessPanelTemplates.CompletePath);
+        ui._canvasCrystalEffect = engine.Content.FindTemplate(EndlessPickupTemplates.PickupEffectPath);
     }
 
     /// <summary>World units below the middle of the view at which the element destroyer rides.</summary>

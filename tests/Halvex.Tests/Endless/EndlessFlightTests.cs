@@ -75,10 +75,13 @@ public class EndlessFlightTests(ITestOutputHelper output)
     public void A_finger_held_through_the_glide_counts_as_a_tap_at_its_end_and_taps_during_it_cost_nothing()
     {
         using var w = new EndlessWorld();
-        // the first press stands in for the start panel and sends "LevelStart"
+        // the tap on the start panel closes it; when the close has played "LevelStart" is sent
+        w.Test.Tap(w.EmptySpot);
+        Assert.True(w.Test.StepUntil(() => w.Logged.Contains("health"), 120));
+        Assert.Matches(@"^0:best 0 \d+:health 3$", w.Logged); // a stored best of 0 is reached at set-up
+        w.ZeroFrames();
         w.Test.Touch(true, w.EmptySpot);
-        w.Step();
-        Assert.Equal("0:best 0 1:health 3", w.Logged); // a stored best of 0 is reached at set-up
+        w.Step(5);
         w.Test.Touch(false, w.EmptySpot);
         w.Step(5);
         w.Test.Touch(true, w.EmptySpot);

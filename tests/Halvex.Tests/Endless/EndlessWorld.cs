@@ -10,8 +10,9 @@ namespace Halvex.Tests.Endless;
 /// <summary>
 /// The "Endless" scene as the game builds it, on a fresh engine, with an interface controller that
 /// writes each call of the mediator into <see cref="Calls"/> as "frame:call values". The stored Endless
-/// best is set before the scene loads. The test screen is 540 × 960 and the view 10 units tall, so a
-/// world point lies 96 pixels a unit from the view's middle.
+/// best is set before the scene loads. With <c>panels</c> the calls also reach the run's real panels (the
+/// start panel, HUD, crash and finish panels); without, they are only written down. The test screen is
+/// 540 × 960 and the view 10 units tall, so a world point lies 96 pixels a unit from the view's middle.
 /// </summary>
 internal sealed class EndlessWorld : IDisposable
 {
@@ -32,7 +33,7 @@ internal sealed class EndlessWorld : IDisposable
     public List<string> Calls => Ui.Calls;
     private int _frameZero;
 
-    public EndlessWorld(double frameSeconds = 1.0 / 60.0, int storedBest = 0, int crystals = 0, bool course = false)
+    public EndlessWorld(double frameSeconds = 1.0 / 60.0, int storedBest = 0, int crystals = 0, bool course = false, bool panels = false)
     {
         Test = new TestEngine(gameAssemblies: GameAssembly.Assembly) { FrameSeconds = frameSeconds };
         Test.Time.MaximumDeltaTime = 1f;
@@ -43,6 +44,7 @@ internal sealed class EndlessWorld : IDisposable
         Test.LoadScene(Scene, EndlessScene.Build<RecordingInterface>);
         Ui = Engine.FindObjectOfType<RecordingInterface>()!;
         Ui.World = this;
+        Ui.PassOn = panels;
         Player = Engine.FindObjectOfType<EndlessPlayerController>()!;
         Level = Engine.FindObjectOfType<EndlessLevelController>()!;
         Score = Engine.FindObjectOfType<EndlessScoreController>()!;
@@ -84,22 +86,29 @@ internal sealed class EndlessWorld : IDisposable
     public static string Num(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }
 
-/// <summary>The interface controller of the world: each call is written down with its values.</summary>
+/// <summary>The interface controller of the world: each call is written down with its values, then passed on to the panels when asked.</summary>
 internal sealed class RecordingInterface : EndlessUserInterfaceController
 {
     public EndlessWorld? World;
+    public bool PassOn;
     public readonly List<string> Calls = new();
 
     private void Note(string what) => Calls.Add($"{World?.Frame ?? 0}:{what}");
 
-    public override void HealthChange(int health) => Note($"health {health}");
-    public override void OnChangeEnergy(float energy) => Note($"energy {EndlessWorld.Num(energy)}");
-    public override void OnChangeScore(int score) => Note($"score {score}");
-    public override void OnBestScore(int score) => Note($"best {score}");
-    public override void OnApplyBooster(Booster? booster) => Note($"booster {booster?.Type}");
-    public override void OpenCrush(int score) => Note($"crash {score}");
-    public override void OnOpenCompleteLevel(int score, bool isBestScore) => Note($"finish {score} {isBestScore}");
-    public override void CrystalChange(float x, float y) => Note($"crystal {EndlessWorld.Num(x)} {EndlessWorld.Num(y)}");
+    public EndlessGUIStartPanel StartPanel => _startPanel!;
+    public EndlessGUIGameplayPanel Hud => _gameplayPanel!;
+    public GUIPauseLevel PausePanel => _pausePanel!;
+    public EndlessGUILose LosePanel => _losePanel!;
+    public EndlessGUICompletePanel CompletePanel => _completePanel!;
+
+    public override void HealthChange(int health) { Note($"health {health}"); if (PassOn) base.HealthChange(health); }
+    public override void OnChangeEnergy(float energy) { Note($"energy {EndlessWorld.Num(energy)}"); if (PassOn) base.OnChangeEnergy(energy); }
+    public override void OnChangeScore(int score) { Note($"score {score}"); if (PassOn) base.OnChangeScore(score); }
+    public override void OnBestScore(int score) { Note($"best {score}"); if (PassOn) base.OnBestScore(score); }
+    public override void OnApplyBooster(Booster? booster) { Note($"booster {booster?.Type}"); if (PassOn) base.OnApplyBooster(booster); }
+    public override void OpenCrush(int score) { Note($"crash {score}"); if (PassOn) base.OpenCrush(score); }
+    public override void OnOpenCompleteLevel(int score, bool isBestScore) { Note($"finish {score} {isBestScore}"); if (PassOn) base.OnOpenCompleteLevel(score, isBestScore); }
+    public override void CrystalChange(float x, float y) { Note($"crystal {EndlessWorld.Num(x)} {EndlessWorld.Num(y)}"); if (PassOn) base.CrystalChange(x, y); }
 
     public override void RecoveryGamePlay(Action callback)
     {

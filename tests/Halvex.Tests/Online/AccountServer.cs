@@ -34,6 +34,8 @@ public sealed class AccountServer : IDisposable
     private int _nextSlot = 7;
 
     public LoopbackServer Server { get; } = LoopbackServer.StartHttps();
+    /// <summary>The body every board request is answered with; null answers 500.</summary>
+    public string? Board { get; set; } = BoardJson;
     /// <summary>Social tokens the exchange accepts.</summary>
     public ConcurrentDictionary<string, byte> SocialTokens { get; } = new();
     public string HostAndPort => Server.HostAndPort;
@@ -162,7 +164,8 @@ public sealed class AccountServer : IDisposable
             ("POST", "/saves") => CreateSlot(r),
             ("POST", _) when r.Path.StartsWith("/saves/", StringComparison.Ordinal) => UploadSlot(r),
             ("DELETE", _) when r.Path.StartsWith("/saves/", StringComparison.Ordinal) => DeleteSlot(r),
-            ("GET", _) when r.Path.StartsWith("/leaderboards/", StringComparison.Ordinal) => ScriptedAnswer.Ok(BoardJson),
+            ("GET", _) when r.Path.StartsWith("/leaderboards/", StringComparison.Ordinal) =>
+                Board is { } board ? ScriptedAnswer.Ok(board) : ScriptedAnswer.Code(500, "{\"error\":\"board down\"}"),
             ("GET", _) when r.Path.EndsWith("/updatepts", StringComparison.Ordinal) => ScriptedAnswer.Ok(),
             ("GET", "/instances") => ScriptedAnswer.Ok("{\"instances\":[]}"),
             _ => ScriptedAnswer.Code(404),

@@ -30,6 +30,9 @@ internal sealed class XSession : IDisposable
             try { if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(5000); } } catch (InvalidOperationException) { }
             p.Dispose();
         }
+        // HALVEX_KEEP_SHOTS names a folder that keeps the session's screenshots (for looking at them afterwards)
+        if (Environment.GetEnvironmentVariable("HALVEX_KEEP_SHOTS") is { Length: > 0 } keep && Directory.Exists(keep))
+            foreach (var shot in Folder.GetFiles("*.png")) shot.CopyTo(Path.Combine(keep, Folder.Name.Split('-')[1] + "-" + shot.Name), overwrite: true);
         try { Folder.Delete(recursive: true); } catch (IOException) { }
     }
 

@@ -4,6 +4,7 @@ using Halvex.Menus;
 using Halvex.Platform;
 using Halvex.Platform.Rendering;
 using Halvex.Platform.UI;
+using static Halvex.PanelKit;
 using static Halvex.ScreenKit;
 
 namespace Halvex.Adventure;
@@ -43,31 +44,20 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
     public const int HealthPips = 3;
 
     public static readonly Color Ink = PopupKit.Ink;
-    public static readonly Color Gold = Color.FromHex("#ffd66b");
+    public static readonly Color Gold = PanelKit.Gold;
     public static readonly Color Muted = Color.FromHex("#a9b8ee");
-    private static readonly Color GreenShadow = new(0.04f, 0.3f, 0.1f, 0.8f);
-    private static readonly Color BlueShadow = new(0.04f, 0.12f, 0.36f, 0.8f);
-    private static readonly Color GoldShadow = new(0.42f, 0.2f, 0.02f, 0.8f);
 
     public void Register(ContentRegistry registry)
     {
         registry.Template(StartPath, BuildStart);
         registry.Template(GameplayPath, BuildGameplay);
-        registry.Template(PausePath, BuildPause);
+        registry.Template(PausePath, (e, p) => BuildPause(e, p, "adventure_ui_icon_map", "#label_level_to_map"));
         registry.Template(ShopPath, BuildShop);
         registry.Template(LosePath, BuildLose);
         registry.Template(WinPath, BuildWin);
     }
 
     // ------------------------------------------------------------------ parts
-
-    private static SceneObject Root(Engine e, Transform? parent, string name)
-    {
-        var root = new SceneObject(e, name, parent, uiTransform: true);
-        ((RectTransform)root.Transform).Stretch();
-        root.AddComponent<CanvasGroup>();
-        return root;
-    }
 
     private static Image Backdrop(Engine e, Transform root) => PopupKit.Backdrop(e, root);
 
@@ -78,71 +68,6 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         Sliced(rt, Sprite(e, "adventure_ui_frame"), new Vector4(60f));
         rt.SceneObject.AddComponent<CanvasGroup>();
         return rt;
-    }
-
-    /// <summary>A text at (x, y) from the parent's top-left, translated when it first shows when it is a key.</summary>
-    private static Text Text(Engine e, string name, Transform parent, string value, int size, Color color, float x, float y, float w, float h,
-        TextAlign align = TextAlign.MiddleCenter)
-    {
-        var text = Label(e, name, parent, value, size, color, align);
-        Place(text.RectTransform, x, y, w, h);
-        text.Fit(size / 2, size);
-        if (value.StartsWith('#')) text.SceneObject.AddComponent<HalvexTextTranslate>();
-        return text;
-    }
-
-    private static Image Picture(Engine e, string name, Transform parent, string sprite, float x, float y, float w, float h)
-    {
-        var image = Image(e, name, parent, sprite);
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        Place(image.RectTransform, x, y, w, h);
-        return image;
-    }
-
-    /// <summary>A pill button ("green", "blue" or "gold") with an icon on its left (when given) and its label; returns the button and the label.</summary>
-    private static (Button Button, Text Label) Pill(Engine e, string name, Transform parent, string colour, string? icon, string labelKey,
-        float x, float y, float w, float h = 150f)
-    {
-        var body = Sliced(e, name, parent, "adventure_ui_button_" + colour, 48f, 44f);
-        Place(body.RectTransform, x, y, w, h);
-        var button = body.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = body;
-        float left = icon is null ? 30f : h * 0.9f;
-        if (icon is not null) Picture(e, "Icon", body.Transform, icon, h * 0.55f, h * 0.46f, h * 0.5f, h * 0.5f);
-        var shadowColour = colour switch { "green" => GreenShadow, "gold" => GoldShadow, _ => BlueShadow };
-        var shadow = Text(e, "LabelShadow", body.Transform, labelKey, 60, shadowColour, (left + w - 30f) * 0.5f, h * 0.46f + 5f, w - left - 30f, h - 40f);
-        var label = Text(e, "Label", body.Transform, labelKey, 60, PopupKit.CaptionInk, (left + w - 30f) * 0.5f, h * 0.46f, w - left - 30f, h - 40f);
-        _ = shadow;
-        return (button, label);
-    }
-
-    /// <summary>A round icon button.</summary>
-    private static Button Round(Engine e, string name, Transform parent, string icon, float x, float y, float size)
-    {
-        var body = Image(e, name, parent, "adventure_ui_button_round");
-        body.PreserveAspect = true;
-        Place(body.RectTransform, x, y, size, size);
-        var button = body.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = body;
-        Picture(e, "Icon", body.Transform, "adventure_ui_icon_" + icon, size * 0.5f, size * 0.48f, size * 0.52f, size * 0.52f);
-        return button;
-    }
-
-    /// <summary>A count-down disc with its number and beat animator, hidden.</summary>
-    private static UITimer Timer(Engine e, Transform parent, float x, float y, float size)
-    {
-        var disc = Image(e, "Timer", parent, "adventure_ui_timer");
-        disc.PreserveAspect = true;
-        disc.RaycastTarget = false;
-        Place(disc.RectTransform, x, y, size, size);
-        var number = Label(e, "Number", disc.Transform, "3", (int)(size * 0.5f), Gold);
-        number.RectTransform.Stretch();
-        UITimer.AddBeatAnimator(disc.SceneObject, numberPath: "Number");
-        var timer = disc.SceneObject.AddComponent<UITimer>();
-        timer._textTimer = number;
-        disc.SceneObject.SetActive(false);
-        return timer;
     }
 
     private static string CheckpointPrice() =>
@@ -236,7 +161,7 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         e.Instantiate(DisplayTemplates.CrystalObjectPath, iconSlot);
         var inLevel = Text(e, "CrystalsInLevel", crystalPlate.Transform, "+0", 56, Ink, 158f, 62f, 112f, 70f, TextAlign.MiddleLeft);
         var balance = Text(e, "CrystalBalance", crystalPlate.Transform, "0", 36, Muted, 158f, 118f, 112f, 50f, TextAlign.MiddleLeft);
-        var pause = Round(e, "ButtonPause", top, "pause", 0f, 0f, 140f);
+        var pause = Round(e, "ButtonPause", top, "adventure_ui_icon_pause", 0f, 0f, 140f);
         ((RectTransform)pause.Transform).Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-100f, -108f), new Vector2(140f, 140f));
 
         var popup = Label(e, "MultiplierPopup", rootRt, "x2", 150, Gold);
@@ -276,17 +201,24 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
 
     // ------------------------------------------------------------------ pause
 
-    private static SceneObject BuildPause(Engine e, Transform? parent)
+    /// <summary>
+    /// The pause panel of a play mode: play, restart and the button that leaves the level (its icon and label
+    /// given: the map here, the main menu in the Endless run), the count-down outside the panel; with
+    /// <paramref name="clicks"/> its buttons sound their clicks.
+    /// </summary>
+    public static SceneObject BuildPause(Engine e, Transform? parent, string leaveIcon, string leaveKey, bool clicks = false)
     {
+        var play = clicks ? AudioButtonType.BUTTON_PLAY : AudioButtonType.NONE;
+        var other = clicks ? AudioButtonType.BUTTON_STANDART : AudioButtonType.NONE;
         var root = Root(e, parent, "GUIPauseLevel");
         var backdrop = Backdrop(e, root.Transform);
         var panel = Panel(e, root.Transform, 820f, 900f);
         PopupKit.Caption(e, panel, "#label_level_pause").SceneObject.AddComponent<HalvexTextTranslate>();
         Picture(e, "Glow", panel, "popup_glow", 410f, 250f, 300f, 300f);
         Picture(e, "Icon", panel, "adventure_ui_icon_pause", 410f, 250f, 150f, 150f);
-        var play = Pill(e, "ButtonPlay", panel, "green", "adventure_ui_icon_play", "#label_level_resume", 410f, 470f, 600f, 160f).Button;
-        var restart = Pill(e, "ButtonRestart", panel, "blue", "adventure_ui_icon_restart", "#label_level_restart", 410f, 640f, 600f, 140f).Button;
-        var menu = Pill(e, "ButtonMainMenu", panel, "blue", "adventure_ui_icon_map", "#label_level_to_map", 410f, 790f, 600f, 140f).Button;
+        var resume = Pill(e, "ButtonPlay", panel, "green", "adventure_ui_icon_play", "#label_level_resume", 410f, 470f, 600f, 160f, click: play).Button;
+        var restart = Pill(e, "ButtonRestart", panel, "blue", "adventure_ui_icon_restart", "#label_level_restart", 410f, 640f, 600f, 140f, click: other).Button;
+        var menu = Pill(e, "ButtonMainMenu", panel, "blue", leaveIcon, leaveKey, 410f, 790f, 600f, 140f, click: other).Button;
         // the count-down stands outside the panel, so it stays while the panel closes
         var timerRoot = Node(e, "Countdown", root.Transform);
         timerRoot.Stretch();
@@ -294,7 +226,7 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         Text(e, "GetReady", timer.Transform, "#label_level_get_ready", 64, Ink, 160f, -60f, 700f, 90f);
         AdventurePanelAnimators.Add(root, AdventurePanelAnimators.PanelController("GUIPauseLevel", PanelName, BackdropName, backdrop.Color.A));
         var pause = root.AddComponent<GUIPauseLevel>();
-        pause._buttonPlay = play;
+        pause._buttonPlay = resume;
         pause._buttonRestart = restart;
         pause._buttonMainMenu = menu;
         pause._timer = timer;
@@ -439,9 +371,9 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         Text(e, "Caption", crystalRow.Transform, "#label_level_crystals", 46, Muted, 260f, 65f, 260f, 80f, TextAlign.MiddleLeft);
         var crystals = Text(e, "Value", crystalRow.Transform, "0", 70, Gold, 500f, 65f, 340f, 100f, TextAlign.MiddleRight);
 
-        var map = Round(e, "ButtonToMap", panel, "map", 220f, 900f, 170f);
-        var restart = Round(e, "ButtonRestart", panel, "restart", 440f, 900f, 170f);
-        var menu = Round(e, "ButtonToMenu", panel, "home", 660f, 900f, 170f);
+        var map = Round(e, "ButtonToMap", panel, "adventure_ui_icon_map", 220f, 900f, 170f);
+        var restart = Round(e, "ButtonRestart", panel, "adventure_ui_icon_restart", 440f, 900f, 170f);
+        var menu = Round(e, "ButtonToMenu", panel, "adventure_ui_icon_home", 660f, 900f, 170f);
         Text(e, "MapLabel", panel, "#label_level_to_map", 38, Muted, 220f, 1020f, 220f, 60f);
         Text(e, "RestartLabel", panel, "#label_level_restart", 38, Muted, 440f, 1020f, 220f, 60f);
         Text(e, "MenuLabel", panel, "#label_level_to_menu", 38, Muted, 660f, 1020f, 220f, 60f);

@@ -26,7 +26,7 @@ public class MainMenuController : Component
 
     [SerializeField] internal GUIMainMenu? _uiMainMenu;
     [SerializeField] internal GUIBehaviour? _uiSettings;
-    [SerializeField] internal GUIBehaviour? _uiOrbisync;
+    [SerializeField] internal GUIOrbisyncController? _uiOrbisync;
     [SerializeField] internal GUIMainPopupPanel? _uiOrbisyncPopup;
     [SerializeField] internal GUIMainMenuModes? _uiGameModes;
     [SerializeField] internal DailyGifts? _dailyGift;
@@ -48,6 +48,7 @@ public class MainMenuController : Component
     {
         ChangePanel(_uiMainMenu);
         if (_uiMainMenu.Exists()) _uiMainMenu!.Initialize(this);
+        if (_uiOrbisync.Exists()) _uiOrbisync!.Initialize(this);
         if (_uiGameModes.Exists()) _uiGameModes!.Initialize(this);
         if (_uiOrbisyncPopup.Exists()) _uiOrbisyncPopup!.Initialize(OnOrbisync);
         if (HalvexSceneManager.OpenOrbisync)
@@ -92,6 +93,7 @@ public class MainMenuController : Component
     public void OnOrbisync()
     {
         if (!_uiOrbisync.Exists()) { Log.Warning(AccountMissing); return; }
+        _uiOrbisync!.Open();
         ChangePanel(_uiOrbisync);
     }
 

@@ -73,6 +73,10 @@ public sealed class MainMenuScene : IContentRegistrar
             MenuButtons.Clicks(crystalButton, AudioButtonType.BUTTON_SIMPLE);
         }
 
+        // the account window over everything else, hidden until the menu swaps it in
+        var window = engine.Instantiate(OrbisyncWindowTemplates.WindowPath, canvas);
+        window?.SetActive(false);
+        var prompt = CloudPrompt(engine, (RectTransform)main.panel.Transform);
         var reveal = GiftTemplates.Reveal(engine, canvas);
         var calendar = GiftTemplates.Calendar(engine, (RectTransform)main.panel._mainMenuRoot!.Transform, CalendarAt.X, CalendarAt.Y, reveal);
         // a pending skin trial ends here with the offer to buy the ship
@@ -85,6 +89,8 @@ public sealed class MainMenuScene : IContentRegistrar
         controller._uiPlanetChaner = main.planet;
         controller._buttonCrystal = crystalButton;
         controller._mainMenuAnimator = animator;
+        controller._uiOrbisync = window?.GetComponent<GUIOrbisyncController>();
+        controller._uiOrbisyncPopup = prompt;
         controller._dailyGift = calendar;
         _ = scenery;
         // the strip's popup opens above everything on the screen
@@ -123,6 +129,25 @@ public sealed class MainMenuScene : IContentRegistrar
         panel._buttonSettings = settings;
         panel._mainMenuRoot = rt.SceneObject;
         return (panel, changer);
+    }
+
+    /// <summary>The prompt on the main panel's top-left corner that invites the player to the cloud saves.</summary>
+    private static GUIMainPopupPanel CloudPrompt(Engine engine, RectTransform main)
+    {
+        var body = Sliced(engine, "CloudPrompt", main, "menu_card", 40, 40);
+        Place(body.RectTransform, 200f, 120f, 330f, 100f);
+        var icon = Image(engine, "Cloud", body.Transform, "orbisync_cloud");
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        Place(icon.RectTransform, 60f, 50f, 76f, 76f);
+        var label = Label(engine, "Label", body.Transform, "#menu_cloud_save".ToTranslate() ?? "", 40, Ink, TextAlign.MiddleLeft).Fit(24, 40);
+        Place(label.RectTransform, 205f, 50f, 220f, 80f);
+        var button = body.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = body;
+        MenuButtons.Clicks(button, AudioButtonType.BUTTON_SIMPLE);
+        var prompt = body.SceneObject.AddComponent<GUIMainPopupPanel>();
+        prompt._buttonLogin = button;
+        return prompt;
     }
 
     private static GUIMainMenuModes Modes(Engine engine, RectTransform canvas)

@@ -6,4 +6,6 @@ public static class ActionExtension
     public static void Call(this Action? callback) => callback?.Invoke();
 
     public static void Call<T>(this Action<T>? callback, T value) => callback?.Invoke(value);
+
+    public static void Call<T1, T2, T3>(this Action<T1, T2, T3>? callback, T1 a, T2 b, T3 c) => callback?.Invoke(a, b, c);
 }

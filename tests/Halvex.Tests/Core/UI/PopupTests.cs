@@ -15,7 +15,7 @@ public class PopupTests
         { nameof(InfoPopup), "English", new[] { "Heads up!", "Tap OK to continue your flight.", "OK", "OK" } },
         { nameof(InfoPopup), "Russian", new[] { "Внимание!", "Нажми «ОК», чтобы продолжить полёт.", "ОК", "ОК" } },
         { nameof(NoInternetPopup), "English", new[] { "No connection", "This needs the internet. Check your connection and try again.", "OK", "OK" } },
-        { nameof(OrbisyncInfoPopup), "English", new[] { "Cloud save", "Your progress is saved in the cloud.", "OK", "OK" } },
+        { nameof(OrbisyncInfoPopup), "English", new[] { "Your progress is saved in the cloud." } },
     };
 
     private static PopupBehaviour? Create(string popup) => popup switch
