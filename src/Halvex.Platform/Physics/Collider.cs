@@ -18,11 +18,13 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector2 _offset;
     private int _shapeVersion;
-    private int _builtTransformVersion = -1, _builtShapeVersion = -1;
-    private Transform? _builtTransform;
+    // the world's bookkeeping and the geometry cache belong to this instance: a copy of the object starts
+    // without them, so it registers itself and builds its shape where it stands
+    [NotCopied] private int _builtTransformVersion = -1, _builtShapeVersion = -1;
+    [NotCopied] private Transform? _builtTransform;
 
-    internal PhysicsWorld? World;
-    internal bool Registered;
+    [NotCopied] internal PhysicsWorld? World;
+    [NotCopied] internal bool Registered;
 
     // world geometry, rebuilt when the transform or the shape changed
     internal bool IsCircle;
@@ -37,6 +39,7 @@ public abstract class Collider : Component
     internal Vector2 Min, Max;
 
     /// <summary>Order of first enabling within its engine; contacts are reported in this order. 0 until first enabled.</summary>
+    [field: NotCopied]
     public int Id { get; internal set; }
 
     /// <summary>A trigger reports trigger contacts; two solid colliders report collision contacts.</summary>

@@ -19,6 +19,8 @@ namespace Halvex.Platform;
 /// other value (a sprite, a colour, a string, a shared asset) is taken as it is;</item>
 /// <item>each component's enabled flag.</item>
 /// </list>
+/// A field marked <see cref="NotCopiedAttribute"/> is not taken: it keeps the value the fresh instance
+/// starts with (a collider's registration with the physics world and its geometry cache).
 /// The copy wakes once it is complete, parents before children, as a template's build does. State that a
 /// component set up in its own lifecycle is copied like any other field, so copy objects whose components
 /// keep their set-up in fields they can repeat (renderers, plain scripts).
@@ -116,7 +118,7 @@ public static class SceneObjectCopy
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                    if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.IsDefined(typeof(NotCopiedAttribute), false)) continue;
                     fields.Add(f);
                 }
             }

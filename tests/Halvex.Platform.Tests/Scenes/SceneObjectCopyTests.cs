@@ -79,4 +79,25 @@ public class SceneObjectCopyTests
         t.Step();
         Assert.Equal(2, t.Renderer.LastFrame.Count(c => c.Sprite == sprite));
     }
+
+    [Fact]
+    public void A_copied_collider_registers_itself_and_is_found_where_the_copy_stands()
+    {
+        using var t = new TestEngine();
+        t.LoadScene("Empty", _ => { });
+        var original = t.Create("Cell");
+        var box = original.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1f, 1f);
+        t.Step();
+        var world = t.Engine.FindSystem<PhysicsWorld>()!;
+        Assert.Same(box, world.OverlapPoint(Vector2.Zero, -1)); // the original has built its shape at the origin
+
+        var copy = t.Engine.Instantiate(original);
+        copy.Transform.Position = new Vector3(5f, 0f, 0f);
+        var copied = copy.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector2(1f, 1f), copied.Size);
+        Assert.NotEqual(box.Id, copied.Id);
+        Assert.Same(copied, world.OverlapPoint(new Vector2(5f, 0f), -1));
+        Assert.Same(box, world.OverlapPoint(Vector2.Zero, -1));
+    }
 }
