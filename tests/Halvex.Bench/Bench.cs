@@ -59,6 +59,7 @@ public static class Scenarios
         (EndlessBench.Name, EndlessBench.Flight),
         (EndlessCourseBench.Name, EndlessCourseBench.Course),
         (BarricadeBench.Name, BarricadeBench.Field),
+        (SpaceEnemyBench.Name, SpaceEnemyBench.Flying),
     };
 
     private sealed class Spinner : Component

@@ -31,4 +31,7 @@ public class EndlessBarricadeCatalog : Component
         ObstacleTemplateType.Bracket => _bracket,
         _ => null,
     };
+
+    /// <summary>Would build a barricade of the older course builder from its record; it builds nothing (only that builder calls it).</summary>
+    public virtual void Spawn(FormType formType, EndlessBarricadeData data) { }
 }

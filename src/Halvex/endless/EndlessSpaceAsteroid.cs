@@ -1,31 +1,38 @@
+using Halvex.Enemy;
 using Halvex.Platform;
 
 namespace Halvex.Endless;
 
 /// <summary>
-/// An asteroid piece of an Endless obstacle, added by <see cref="Halvex.Enemy.AsteroidEndlessBuilder"/> on
-/// the piece's first frame: worth 10 points from then on. Ramming deals the touching entity the asteroid's
-/// current health; a barricade touching it makes it explode; dead, it explodes through the piece's
-/// <see cref="ObstaclePart"/>. Until the shared space enemy base exists it keeps health and score itself and
-/// removes itself once the ship is more than 18 units above it (tested once a second of game time).
+/// An asteroid piece of an Endless obstacle, added by <see cref="AsteroidEndlessBuilder"/> on the piece's
+/// first frame: worth its score from then on, with no actions (the obstacle's animation moves it), and
+/// removed by the base's despawn check once the ship is far above it. Ramming deals the touching entity the
+/// asteroid's current health; a barricade touching it makes it explode; dead, it explodes through the
+/// piece's <see cref="ObstaclePart"/> (or logs <see cref="NoPartLog"/>) and is destroyed.
 /// </summary>
-public class EndlessSpaceAsteroid : Entity
+public class EndlessSpaceAsteroid : SpaceEnemyBehaviour
 {
+    public const string NoPartLog = "Not found ObstaclePart in : ";
+
     internal ObstaclePart? _obstaclePart;
-    private int _score;
 
     public void Initialize(int health, int score)
     {
         _obstaclePart = GetComponent<ObstaclePart>();
-        EndlessEnemyLife.Begin(this, health, score, out _score);
+        Initialize(health, score, null);
     }
 
-    public override int GetScore() => _score;
-
-    protected override void Explosion() => EndlessEnemyLife.Explode(this, _obstaclePart);
+    protected override void Explosion() => Explode(this, _obstaclePart);
 
     protected override void OnCollisionEntity(Entity entity) => entity.MakeDamage(this, Health);
 
     protected override void OnCollisionBarricade(SceneObject barricade) => Explosion();
 
+    /// <summary>The Endless enemies' death: the piece's explosion, or the warning without a piece, then the object goes.</summary>
+    internal static void Explode(SpaceEnemyBehaviour enemy, ObstaclePart? part)
+    {
+        if (part is not null) part.Explosion();
+        else Log.Warning(NoPartLog + enemy.Name + " !");
+        Destroy(enemy.SceneObject);
+    }
 }

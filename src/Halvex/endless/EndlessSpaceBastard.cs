@@ -1,3 +1,4 @@
+using Halvex.Enemy;
 using Halvex.Enemy.Shot;
 using Halvex.Enemy.Shot.Bullets;
 using Halvex.Platform;
@@ -5,31 +6,29 @@ using Halvex.Platform;
 namespace Halvex.Endless;
 
 /// <summary>
-/// An enemy ship piece of an Endless obstacle, added by <see cref="Halvex.Enemy.BastardEndlessBuilder"/> when
-/// the ship comes within 10 units below it: worth 10 points, its guns started when it shoots. Ramming deals the
-/// touching entity its current health, except bullets of enemy ships, which pass through; a barricade makes it
-/// explode; dead, it explodes through the piece's <see cref="ObstaclePart"/>. Until the shared space enemy base
-/// exists it keeps health and score itself and removes itself once the ship is more than 18 units above it.
+/// An enemy ship piece of an Endless obstacle, added by <see cref="BastardEndlessBuilder"/> when the ship comes
+/// within 10 units below it: worth its score, its guns started (owned by it) when it shoots, with no actions
+/// (so <see cref="SpaceEnemyBehaviour.Activate"/> starts nothing), and removed by the base's despawn check once
+/// the ship is far above it. Ramming deals the touching entity its current health, except projectiles of
+/// Endless enemy ships, which pass through; a barricade makes it explode; dead, it explodes through the
+/// piece's <see cref="ObstaclePart"/> and is destroyed.
 /// </summary>
-public class EndlessSpaceBastard : Entity
+public class EndlessSpaceBastard : SpaceEnemyBehaviour
 {
     internal ObstaclePart? _obstaclePart;
-    private int _score;
 
     public void Initialize(int health, int score, bool isShoot)
     {
         _obstaclePart = GetComponent<ObstaclePart>();
         if (isShoot)
-            foreach (var gun in GetComponentsInChildren<Gun>()) gun.Play(this);
-        EndlessEnemyLife.Begin(this, health, score, out _score);
+        {
+            var guns = GetComponentsInChildren<Gun>();
+            for (int i = 0; i < guns.Count; i++) guns[i].Play(this);
+        }
+        Initialize(health, score, null);
     }
 
-    /// <summary>Nothing to wake: the Endless enemy ships move with their obstacle's animation.</summary>
-    public void Activate() { }
-
-    public override int GetScore() => _score;
-
-    protected override void Explosion() => EndlessEnemyLife.Explode(this, _obstaclePart);
+    protected override void Explosion() => EndlessSpaceAsteroid.Explode(this, _obstaclePart);
 
     protected override void OnCollisionEntity(Entity entity)
     {

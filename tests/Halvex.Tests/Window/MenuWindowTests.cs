@@ -28,7 +28,7 @@ public sealed class MenuWindowTests : IDisposable
         Count(s, 150, 730, 390, 800, Green) < 5000 ? "no Play button" : null;
 
     private static string? ModeSelect(PngImage s) =>
-        Count(s, 100, 395, 440, 465, Warm) < 5000 ? "no Shooter button"
+        Count(s, 100, 452, 440, 508, Warm) < 5000 ? "no Shooter button"
         : Count(s, 20, 220, 520, 340, Gold) < 150 ? "no leaderboard cards"
         : Count(s, 150, 840, 390, 910, Green) < 3000 ? "no campaign card"
         : Count(s, 150, 730, 390, 800, Green) > 2000 ? "the main panel's Play still shows"

@@ -5,8 +5,8 @@ using Halvex.Platform.UI;
 namespace Halvex.Menus;
 
 /// <summary>
-/// The mode-select panel: Adventure, Endless, Shooter, Skins, Shop, Back and the three leaderboard
-/// buttons, each showing the player's best score (its child 2) and online rank (its child 3; "-"
+/// The mode-select panel: Adventure, Endless, Shooter, Skins, Shop, Back, the skin strip and the three
+/// leaderboard buttons, each showing the player's best score (its child 2) and online rank (its child 3; "-"
 /// without a linked account, without a rank, or with no score yet).
 /// </summary>
 public class GUIMainMenuModes : GUIBehaviour
@@ -24,8 +24,8 @@ public class GUIMainMenuModes : GUIBehaviour
     [SerializeField] internal Button? _btnBack;
     [SerializeField] internal Button? _btnSkins;
     [SerializeField] internal Button? _btnShop;
-    /// <summary>The skin strip; it comes with the skins screens.</summary>
-    [SerializeField] internal GUIBehaviour? _guiSkinCatalog;
+    /// <summary>The skin strip.</summary>
+    [SerializeField] internal GUISkinMainMenuCatalog? _guiSkinCatalog;
 
     public void Initialize(MainMenuController controller)
     {
@@ -44,8 +44,7 @@ public class GUIMainMenuModes : GUIBehaviour
     public void UpdateMenu()
     {
         UpdateRate();
-        // the skin strip shows once the skins screens bring it
-        if (_guiSkinCatalog.Exists()) _guiSkinCatalog!.Show();
+        if (_guiSkinCatalog.Exists()) _guiSkinCatalog!.UpdateVisible();
     }
 
     public void UpdateRate()

@@ -33,7 +33,11 @@ public sealed class MainMenuScene : IContentRegistrar
     public static readonly Vector2 SliderSize = new(5.8f, 3.8f);
     /// <summary>The reference-layout centres of the main panel's buttons (y down).</summary>
     public static readonly Vector2 PlayAt = new(540f, 1530f);
-    public static readonly Vector2 ShooterAt = new(540f, 860f);
+    public static readonly Vector2 ShooterAt = new(540f, 962f);
+    public const float SkinsShopY = 1098f;
+    /// <summary>The skin strip's centre line and height on the reference layout.</summary>
+    public const float StripY = 735f;
+    public const float StripHeight = 330f;
 
     public static readonly Color Ink = Color.FromHex("#eef4ff");
     public static readonly Color Muted = Color.FromHex("#9fb3e6");
@@ -75,6 +79,8 @@ public sealed class MainMenuScene : IContentRegistrar
         controller._buttonCrystal = crystalButton;
         controller._mainMenuAnimator = animator;
         _ = scenery;
+        // the strip's popup opens above everything on the screen
+        modes._guiSkinCatalog?._popupSkinPurchase?.Transform.SetAsLastSibling();
     }
 
     private static (GUIMainMenu panel, GUIPlanetChanger planet) Main(Engine engine, RectTransform canvas)
@@ -118,19 +124,21 @@ public sealed class MainMenuScene : IContentRegistrar
         rt.SceneObject.AddComponent<CanvasGroup>();
 
         var back = MenuButtons.Round(engine, "ButtonBack", rt, "icon_back", 120f, 120f);
-        var caption = Label(engine, "Caption", rt, "#menu_select_mode".ToTranslate() ?? "", 76, Ink).Fit(40, 76);
-        Place(caption.RectTransform, 540f, 300f, 900f, 110f);
+        var caption = Label(engine, "Caption", rt, "#menu_select_mode".ToTranslate() ?? "", 72, Ink).Fit(40, 72);
+        Place(caption.RectTransform, 540f, 250f, 900f, 100f);
 
         var adventureRating = RatingCard(engine, rt, "ButtonAdventureRating", "#menu_mode_adventure", 190f);
         var endlessRating = RatingCard(engine, rt, "ButtonEndlessRating", "#menu_mode_endless", 540f);
         var shooterRating = RatingCard(engine, rt, "ButtonShooterRating", "#menu_mode_shooter", 890f);
 
-        var shooter = MenuButtons.Big(engine, "ButtonShooter", rt, "menu_button_red", "#menu_mode_shooter", ShooterAt.X, ShooterAt.Y, 780f, 170f, 72);
-        var skins = MenuButtons.Big(engine, "ButtonSkins", rt, "menu_button_blue", "#menu_skins", 300f, 1060f, 440f, 150f, 58);
-        var shop = MenuButtons.Big(engine, "ButtonShop", rt, "menu_button_blue", "#menu_shop", 780f, 1060f, 440f, 150f, 58);
+        var strip = SkinStrip(engine, rt);
 
-        var hint = Label(engine, "SwipeHint", rt, "#menu_swipe_hint".ToTranslate() ?? "", 40, Muted).Fit(24, 40);
-        Place(hint.RectTransform, 540f, 1150f, 900f, 60f);
+        var shooter = MenuButtons.Big(engine, "ButtonShooter", rt, "menu_button_red", "#menu_mode_shooter", ShooterAt.X, ShooterAt.Y, 760f, 130f, 64);
+        var skins = MenuButtons.Big(engine, "ButtonSkins", rt, "menu_button_blue", "#menu_skins", 300f, SkinsShopY, 440f, 110f, 50);
+        var shop = MenuButtons.Big(engine, "ButtonShop", rt, "menu_button_blue", "#menu_shop", 780f, SkinsShopY, 440f, 110f, 50);
+
+        var hint = Label(engine, "SwipeHint", rt, "#menu_swipe_hint".ToTranslate() ?? "", 30, Muted).Fit(20, 30);
+        Place(hint.RectTransform, 540f, 1172f, 900f, 38f);
 
         var modes = rt.SceneObject.AddComponent<GUIMainMenuModes>();
         modes._btnBack = back;
@@ -140,14 +148,38 @@ public sealed class MainMenuScene : IContentRegistrar
         modes._btnShooting = shooter;
         modes._btnSkins = skins;
         modes._btnShop = shop;
+        modes._guiSkinCatalog = strip;
         return modes;
+    }
+
+    /// <summary>
+    /// The skin strip: a horizontal scroll view, clipped to its frame, over one cell per skin, with its own
+    /// confirmation popup on the screen canvas.
+    /// </summary>
+    private static GUISkinMainMenuCatalog SkinStrip(Engine engine, RectTransform modes)
+    {
+        var view = Node(engine, "SkinStrip", modes);
+        Place(view, 540f, StripY, 1080f, StripHeight);
+        view.SceneObject.AddComponent<RectMask>();
+        var hit = view.SceneObject.AddComponent<Image>();
+        hit.Color = new Color(0f, 0f, 0f, 0f);
+        var content = SkinCellKit.Content(engine, view, 0, new Vector2(16f, 0f), new Vector4(24f, 5f, 24f, 5f), slotForHidden: false);
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var popup = SkinCellKit.Popup(engine, modes.Parent!);
+        var strip = view.SceneObject.AddComponent<GUISkinMainMenuCatalog>();
+        strip._skinContent = content.SceneObject;
+        strip._popupSkinPurchase = popup;
+        return strip;
     }
 
     /// <summary>A leaderboard card: the trophy (child 0), the mode's name (1), the best score (2) and the rank (3).</summary>
     private static Button RatingCard(Engine engine, RectTransform parent, string name, string modeKey, float x)
     {
         var body = Sliced(engine, name, parent, "menu_card", 40, 40);
-        Place(body.RectTransform, x, 560f, 320f, 260f);
+        Place(body.RectTransform, x, 440f, 320f, 240f);
         var trophy = Image(engine, "Trophy", body.Transform, "icon_trophy");
         trophy.PreserveAspect = true;
         trophy.RaycastTarget = false;
