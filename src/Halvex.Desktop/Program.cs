@@ -110,6 +110,10 @@ static Prepared Prepare(HostOptions options, string storePath, bool locked, bool
     }
     // one line per scene change, so a run can be followed from its output
     engine.Scenes.SceneLoaded += loaded => Log.Info($"Scene loaded: {loaded.Name}");
+    // Preparing leaves its garbage (reflection over the assemblies, registrars, data read) while the window is
+    // still opening on the main thread: give it back here, on this worker, so the heap does not hold it and the
+    // first scene's allocations at once.
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     return new Prepared(engine, scene, 0, null);
 }
 

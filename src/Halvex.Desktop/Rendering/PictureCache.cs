@@ -24,7 +24,9 @@ public sealed class PictureCache
     private const int HashSize = 16;
     private const int HeaderSize = 8 + 4 * 3 + HashSize;
     /// <summary>Changes whenever the rasteriser or the file layout changes, so every cached file is rebuilt.</summary>
-    private static readonly string RasterVersion = "1/" + typeof(Svg.Skia.SKSvg).Assembly.GetName().Version;
+    /// The rasteriser's version is read from its file's metadata, not from its loaded assembly, so a start that
+    /// finds every picture in the cache never loads the SVG libraries.
+    private static readonly string RasterVersion = "1/" + SvgRaster.LibraryVersion();
 
     public string Folder { get; }
 

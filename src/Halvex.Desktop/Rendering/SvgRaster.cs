@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Halvex.Platform.Rendering;
 using SkiaSharp;
 using Svg.Skia;
@@ -7,6 +9,21 @@ namespace Halvex.Desktop.Rendering;
 /// <summary>Turns SVG text into pixels with Svg.Skia. Safe to call from several threads at once.</summary>
 public static class SvgRaster
 {
+    /// <summary>
+    /// The SVG library's version, as the build recorded it in this assembly's metadata: reading it does not load
+    /// the library, so a start that rasterises nothing never loads it. The loaded library's own version when the
+    /// build recorded none.
+    /// </summary>
+    public static string LibraryVersion()
+    {
+        foreach (var a in typeof(SvgRaster).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == "SvgLibraryVersion" && !string.IsNullOrEmpty(a.Value)) return a.Value;
+        return LoadedLibraryVersion();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string LoadedLibraryVersion() => typeof(SKSvg).Assembly.GetName().Version?.ToString() ?? "";
+
     /// <summary>
     /// Rasterises at <paramref name="scale"/> times the picture's own pixel size, at most
     /// <paramref name="maxSide"/> pixels on a side; null when the text cannot be drawn, with

@@ -24,11 +24,15 @@ public sealed partial class Engine
         var inits = new List<MethodInfo>();
         foreach (var t in types)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.GetParameters().Length != 0) continue;
-                if (m.GetCustomAttribute<StaticResetAttribute>() is not null) m.Invoke(null, null);
-                if (m.GetCustomAttribute<RunAfterFirstSceneLoadAttribute>() is not null) inits.Add(m);
+                // The attributes first: a method's parameters are only resolved for the few marked ones, so
+                // the scan does not load every assembly the game's signatures name.
+                bool reset = m.IsDefined(typeof(StaticResetAttribute), false);
+                bool afterLoad = m.IsDefined(typeof(RunAfterFirstSceneLoadAttribute), false);
+                if ((!reset && !afterLoad) || m.GetParameters().Length != 0) continue;
+                if (reset) m.Invoke(null, null);
+                if (afterLoad) inits.Add(m);
             }
         }
         foreach (var t in types)

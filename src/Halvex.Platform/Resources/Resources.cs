@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using Halvex.Platform.Rendering;
 
 namespace Halvex.Platform;
@@ -201,27 +200,26 @@ public sealed class Resources
     /// data-ppu, data-pivot="x y" and data-border="left bottom right top" attributes on the root element.</summary>
     internal static (float w, float h, float ppu, Vector2 pivot, Vector4 border) ReadSvgHeader(string file)
     {
-        using var reader = XmlReader.Create(file, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-        reader.MoveToContent();
-        float w = ParseLength(reader.GetAttribute("width")), h = ParseLength(reader.GetAttribute("height"));
-        var vb = reader.GetAttribute("viewBox");
+        var root = SvgRootAttributes.Read(file);
+        float w = ParseLength(root.GetValueOrDefault("width")), h = ParseLength(root.GetValueOrDefault("height"));
+        var vb = root.GetValueOrDefault("viewBox");
         if ((w <= 0 || h <= 0) && vb is not null)
         {
             var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 4) { w = ParseLength(parts[2]); h = ParseLength(parts[3]); }
         }
         if (w <= 0 || h <= 0) { w = 100; h = 100; }
-        float ppu = ParseLength(reader.GetAttribute("data-ppu"));
+        float ppu = ParseLength(root.GetValueOrDefault("data-ppu"));
         if (ppu <= 0) ppu = 100f;
         var pivot = new Vector2(0.5f, 0.5f);
-        var pv = reader.GetAttribute("data-pivot");
+        var pv = root.GetValueOrDefault("data-pivot");
         if (pv is not null)
         {
             var p = pv.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (p.Length == 2) pivot = new Vector2(ParseLength(p[0]), ParseLength(p[1]));
         }
         var border = Vector4.Zero;
-        var bv = reader.GetAttribute("data-border");
+        var bv = root.GetValueOrDefault("data-border");
         if (bv is not null)
         {
             var b = bv.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);

@@ -25,10 +25,16 @@ public static class HalvexExtension
     /// The shuffle's draw: an index in [0, n) for a given n. A cryptographic source by default; a test
     /// may replace it, and every fresh engine puts the cryptographic one back.
     /// </summary>
-    internal static Func<int, int> ShuffleDraw = RandomNumberGenerator.GetInt32;
+    internal static Func<int, int> ShuffleDraw = CryptographicDraw;
+
+    /// <summary>
+    /// The default draw. A method of its own rather than the framework's method group, so the cryptography
+    /// assembly is loaded on the first shuffle and not at start-up, when this type's statics are reset.
+    /// </summary>
+    internal static int CryptographicDraw(int n) => RandomNumberGenerator.GetInt32(n);
 
     [StaticReset]
-    private static void ResetShuffleDraw() => ShuffleDraw = RandomNumberGenerator.GetInt32;
+    private static void ResetShuffleDraw() => ShuffleDraw = CryptographicDraw;
 
     /// <summary>
     /// Shuffles the list in place (Fisher-Yates from the end) with <see cref="ShuffleDraw"/>, by default a

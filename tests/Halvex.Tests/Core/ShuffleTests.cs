@@ -63,6 +63,6 @@ public class ShuffleTests
         {
             using var fresh = new Halvex.Platform.Testing.TestEngine(null, null, typeof(HalvexExtension).Assembly);
         }
-        Assert.Equal(System.Security.Cryptography.RandomNumberGenerator.GetInt32, HalvexExtension.ShuffleDraw);
+        Assert.Equal(HalvexExtension.CryptographicDraw, HalvexExtension.ShuffleDraw);
     }
 }

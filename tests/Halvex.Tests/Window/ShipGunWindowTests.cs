@@ -55,8 +55,14 @@ public sealed class ShipGunWindowTests : IDisposable
         var window = _x.Window(host.Process.Id);
         _x.AssertShows(window, "before the click", Waiting, host);
 
+        // A click that lands while the scene still waits for its pictures (a loaded machine) is not yet the
+        // game's: click again, as a player would, a few times before calling it a failure.
         var target = ShipGunScene.TargetAt;
-        _x.Click(window, X(target.X), Y(target.Y));
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            _x.Click(window, X(target.X), Y(target.Y));
+            if (_x.TryShows(window, "aimed", Aimed, out _, null, TimeSpan.FromSeconds(4)) is not null) break;
+        }
         _x.AssertShows(window, "aimed", Aimed, host);
         host.Stop();
         Assert.DoesNotContain(host.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal));

@@ -104,8 +104,19 @@ internal sealed class XSession : IDisposable
     /// </summary>
     public PngImage AssertShows(string window, string what, Func<PngImage, string?> check, Host host, Func<bool>? until = null, int width = 540, int height = 960)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        string? problem = "no screenshot";
+        var shot = TryShows(window, what, check, out var problem, until, TimeSpan.FromSeconds(20), width, height);
+        if (shot is null) Assert.Fail($"The {what} screen was not seen: {problem}\n{string.Join("\n", host.Lines)}");
+        return shot!;
+    }
+
+    /// <summary>
+    /// As <see cref="AssertShows"/>, without failing: the first screenshot that passes the check, or null with
+    /// the last problem seen once <paramref name="until"/> held or <paramref name="within"/> went by.
+    /// </summary>
+    public PngImage? TryShows(string window, string what, Func<PngImage, string?> check, out string? problem, Func<bool>? until, TimeSpan within, int width = 540, int height = 960)
+    {
+        var deadline = DateTime.UtcNow + within;
+        problem = "no screenshot";
         while (DateTime.UtcNow < deadline)
         {
             bool last = until?.Invoke() ?? false;
@@ -118,8 +129,7 @@ internal sealed class XSession : IDisposable
             if (last) break;
             Thread.Sleep(50);
         }
-        Assert.Fail($"The {what} screen was not seen: {problem}\n{string.Join("\n", host.Lines)}");
-        return null!;
+        return null;
     }
 
     /// <summary>Runs a tool on this session's display and returns its standard output.</summary>
