@@ -95,6 +95,7 @@ static Prepared Prepare(HostOptions options, string storePath, bool locked, bool
 
     // after the assemblies: adding them resets the game's statics, the online settings among them
     Halvex.HalvexUtility.Online = Halvex.HalvexOnlineSettings.FromEnvironment(Environment.GetEnvironmentVariable);
+    Halvex.HalvexUtility.Links = Halvex.HalvexLinkSettings.FromEnvironment(Environment.GetEnvironmentVariable);
 
     string? scene = options.Scene;
     var scenes = engine.Content.SceneNames;

@@ -10,13 +10,13 @@ namespace Halvex.TestScenes;
 /// "Test/AdventurePanels/…": an Adventure level's panels over a space backdrop, one scene a moment of
 /// the level: "Start" (the start panel of level 5), "Hud" (the HUD mid-flight: score with a
 /// multiplier, two stars, two pips, level crystals, the booster stock), "Pause" (the pause panel), "PauseCountdown" (the pause panel
-/// closing into its count-down), "Crash" (the crash view counting down), "GameOver" and "Win" (a
-/// three-star win counting up). The game is paused on every panel but the HUD, as in a level.
+/// closing into its count-down), "Crash" (the crash view counting down), "GameOver", "Win" (a
+/// three-star win counting up) and "FirstWin" (the first three-star win, which brings the slot machine). The game is paused on every panel but the HUD, as in a level.
 /// </summary>
 public sealed class AdventurePanelsScene : IContentRegistrar
 {
     public const string Prefix = "Test/AdventurePanels/";
-    public static readonly string[] Moments = { "Start", "Hud", "Pause", "PauseCountdown", "Crash", "GameOver", "Win" };
+    public static readonly string[] Moments = { "Start", "Hud", "Pause", "PauseCountdown", "Crash", "GameOver", "Win", "FirstWin" };
 
     public void Register(ContentRegistry registry)
     {
@@ -95,6 +95,7 @@ public sealed class AdventurePanelsScene : IContentRegistrar
                 case "Crash": Ui.OnCrush(); break;
                 case "GameOver": Ui.OnLose(); break;
                 case "Win": Ui.OnWin(4820, 3, 36, false); break;
+                case "FirstWin": Ui.OnWin(4820, 3, 36, true); break;
             }
         }
 

@@ -122,7 +122,15 @@ public class HudTests
     public void The_start_panel_shows_the_level_and_asks_for_the_trial_of_its_level(int id, bool withRent, string? key)
     {
         using var w = new InterfaceWorld();
-        SkinRentManager? rent = withRent ? w.Start.SceneObject.AddComponent<SkinRentManager>() : null;
+        // the start panel's template carries the trial's manager; without it the panel offers none
+        SkinRentManager? rent = w.Start.GetComponent<SkinRentManager>();
+        Assert.NotNull(rent);
+        if (!withRent)
+        {
+            Component.Destroy(rent!);
+            w.Step();
+            rent = null;
+        }
         var info = new LevelInformation { Id = id, Name = "#level_name_1", OneStar = 100, TwoStar = 250, ThreeStar = 1200 };
 
         w.Controller.InitializeStartPanel(info);

@@ -3,6 +3,7 @@ using Halvex.Endless;
 using Halvex.Platform;
 using Halvex.Platform.Testing;
 using Halvex.TestScenes;
+using Halvex.Tests.Architecture;
 
 namespace Halvex.Tests.Endless;
 
@@ -220,5 +221,28 @@ public class OlderSpawnerTests
         Assert.All(groups, g => Assert.InRange(g.Transform.Position.Y, run.StartY, EndlessSpawner.CurrentY + 4));
         Assert.False(t.LogContains("Error"), string.Join("\n", t.Logged.Select(l => l.Message)));
         Assert.True(t.LogContains($"Older course: 30 steps from 13 to {EndlessSpawner.CurrentY}"));
+    }
+
+    [Fact]
+    public void Nothing_in_the_game_names_the_older_builders_entry_points()
+    {
+        var entries = new[] { typeof(EndlessSpawner), typeof(EndlessGenerator), typeof(EndlessBarricadeBuilder) };
+        bool Older(Type t) => entries.Any(e => t == e || t.IsNestedIn(e));
+        var callers = GameAssembly.Assembly.GetTypes()
+            .Where(t => !Older(t))
+            .Where(t => TypeReferences.Of(t).Any(entries.Contains))
+            .Select(t => t.FullName).ToList();
+        Assert.Empty(callers);
+    }
+}
+
+internal static class NestingExtensions
+{
+    /// <summary>True when the type is declared inside the other, at any depth.</summary>
+    public static bool IsNestedIn(this Type type, Type outer)
+    {
+        for (var t = type.DeclaringType; t is not null; t = t.DeclaringType)
+            if (t == outer) return true;
+        return false;
     }
 }

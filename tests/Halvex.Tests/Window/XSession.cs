@@ -133,9 +133,12 @@ internal sealed class XSession : IDisposable
     }
 
     /// <summary>Starts the built host on this session's display with silent audio and the data folder as its store.</summary>
-    public Host StartHost(string dataFolder, params string[] args)
+    public Host StartHost(string dataFolder, params string[] args) => StartHost(dataFolder, null, args);
+
+    /// <summary>Starts the host with extra environment variables (a service address for the test's own server).</summary>
+    public Host StartHost(string dataFolder, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var host = Host.Start(Display, dataFolder, args);
+        var host = Host.Start(Display, dataFolder, environment, args);
         _started.Add(host.Process);
         return host;
     }
@@ -147,7 +150,7 @@ internal sealed class XSession : IDisposable
         private readonly ConcurrentQueue<string> _lines = new();
         public IReadOnlyList<string> Lines => _lines.ToArray();
 
-        public static Host Start(string display, string dataFolder, params string[] args)
+        public static Host Start(string display, string dataFolder, IReadOnlyDictionary<string, string>? environment, params string[] args)
         {
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             psi.ArgumentList.Add(DesktopHostProcess.HostAssembly);
@@ -156,6 +159,7 @@ internal sealed class XSession : IDisposable
             psi.Environment["ALSOFT_DRIVERS"] = "null";
             psi.Environment["XDG_DATA_HOME"] = dataFolder; // a fresh profile, never the player's own
             psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dataFolder, "cache"); // nor the player's picture cache
+            if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
             var host = new Host { Process = Process.Start(psi) ?? throw new InvalidOperationException("could not start the host") };
             host.Process.OutputDataReceived += (_, e) => { if (e.Data is not null) host._lines.Enqueue(e.Data); };
             host.Process.ErrorDataReceived += (_, e) => { if (e.Data is not null) host._lines.Enqueue(e.Data); };

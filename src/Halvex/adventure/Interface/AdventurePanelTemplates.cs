@@ -169,6 +169,8 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         var play = Pill(e, "ButtonPlay", panel, "green", "adventure_ui_icon_play", "#label_level_play", 430f, 1000f, 520f, 160f).Button;
         AdventurePanelAnimators.Add(root, AdventurePanelAnimators.PanelController("GUIStartLevel", PanelName, BackdropName, backdrop.Color.A));
         var start = root.AddComponent<GUIStartLevel>();
+        // the skin trial of levels 5 and 11 is offered from here
+        root.AddComponent<Halvex.Menus.SkinRentManager>();
         start._textLevelId = id;
         start._textLevelName = name;
         start._textScoreOne = scores[0];
@@ -452,6 +454,8 @@ public sealed class AdventurePanelTemplates : IContentRegistrar
         win._buttonToMenu = menu;
         win._buttonRestart = restart;
         win._starsAnimator = stars;
+        // the slot machine of a first three-star win lies over the whole panel
+        win._slotMachine = Halvex.Menus.SlotMachineKit.Build(e, root.Transform);
         root.SetActive(false);
         return root;
     }

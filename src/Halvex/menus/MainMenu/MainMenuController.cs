@@ -11,8 +11,8 @@ namespace Halvex.Menus;
 /// On its first frame it opens the account window when the router asks for it, and comes back
 /// straight to the mode-select panel after a mode, the skins, the shop or a leaderboard. Every
 /// handler that leaves for one of those sets the router's flag first. Panels that another part of the
-/// game brings (settings, account window, gift calendar, birthday greeting) may be absent: each is
-/// checked before use and its absence logged.
+/// game brings (settings, account window, birthday greeting) may be absent: each is checked before use and
+/// its absence logged. It only holds the gift calendar, which runs by itself.
 /// </summary>
 public class MainMenuController : Component
 {
@@ -29,7 +29,7 @@ public class MainMenuController : Component
     [SerializeField] internal GUIBehaviour? _uiOrbisync;
     [SerializeField] internal GUIMainPopupPanel? _uiOrbisyncPopup;
     [SerializeField] internal GUIMainMenuModes? _uiGameModes;
-    [SerializeField] internal Component? _dailyGift;
+    [SerializeField] internal DailyGifts? _dailyGift;
     [SerializeField] internal Button? _buttonCrystal;
     [SerializeField] internal GUIPlanetChanger? _uiPlanetChaner;
     [SerializeField] internal Animator? _mainMenuAnimator;

@@ -33,6 +33,8 @@ public sealed class MainMenuScene : IContentRegistrar
     public static readonly Vector2 SliderSize = new(5.8f, 3.8f);
     /// <summary>The reference-layout centres of the main panel's buttons (y down).</summary>
     public static readonly Vector2 PlayAt = new(540f, 1530f);
+    /// <summary>The gift calendar's centre on the main panel, right of the settings button.</summary>
+    public static readonly Vector2 CalendarAt = new(640f, 1772f);
     public static readonly Vector2 ShooterAt = new(540f, 962f);
     public const float SkinsShopY = 1098f;
     /// <summary>The skin strip's centre line and height on the reference layout.</summary>
@@ -71,6 +73,11 @@ public sealed class MainMenuScene : IContentRegistrar
             MenuButtons.Clicks(crystalButton, AudioButtonType.BUTTON_SIMPLE);
         }
 
+        var reveal = GiftTemplates.Reveal(engine, canvas);
+        var calendar = GiftTemplates.Calendar(engine, (RectTransform)main.panel._mainMenuRoot!.Transform, CalendarAt.X, CalendarAt.Y, reveal);
+        // a pending skin trial ends here with the offer to buy the ship
+        root.AddComponent<SkinRentManager>();
+
         var animator = Switcher(root);
         var controller = root.AddComponent<MainMenuController>();
         controller._uiMainMenu = main.panel;
@@ -78,6 +85,7 @@ public sealed class MainMenuScene : IContentRegistrar
         controller._uiPlanetChaner = main.planet;
         controller._buttonCrystal = crystalButton;
         controller._mainMenuAnimator = animator;
+        controller._dailyGift = calendar;
         _ = scenery;
         // the strip's popup opens above everything on the screen
         modes._guiSkinCatalog?._popupSkinPurchase?.Transform.SetAsLastSibling();

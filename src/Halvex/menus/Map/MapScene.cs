@@ -69,6 +69,8 @@ public sealed class MapScene : IContentRegistrar
         }
         Stars(engine, map.Transform, bottom - 10f, top + 10f);
         container.AddComponent<GUIMapController>();
+        // a pending skin trial ends here with the offer to buy the ship
+        container.AddComponent<SkinRentManager>();
 
         var scrolling = map.AddComponent<MapScrolling>();
         scrolling.Container = container;
