@@ -55,12 +55,12 @@ public static class Scenarios
         (BackgroundBench.Name, BackgroundBench.Scrolling),
         (ExplosionBench.Name, ExplosionBench.Ten),
         (GunsBench.Name, GunsBench.Firing),
+        (ShooterEnemyBench.Name, ShooterEnemyBench.Crowd),
         (MenuBench.Name, MenuBench.Map),
         (EndlessBench.Name, EndlessBench.Flight),
         (EndlessCourseBench.Name, EndlessCourseBench.Course),
         (BarricadeBench.Name, BarricadeBench.Field),
         (SpaceEnemyBench.Name, SpaceEnemyBench.Flying),
-        (ShooterEnemyBench.Name, ShooterEnemyBench.Crowd),
     };
 
     private sealed class Spinner : Component
